@@ -1,0 +1,123 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Scene;
+using Veltrax.Engine.Timing;
+
+namespace Veltrax.Engine.Scheduling;
+
+/// <summary>
+/// Delayed calls by method name on the scaled clock. A call fires once its time has come, even while its
+/// object is inactive; it is dropped when its component is destroyed or the call is cancelled.
+/// </summary>
+internal static class Scheduler
+{
+    sealed class Entry
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Action = null!;
+        public double Due;
+        public float Interval; // < 0: once
+        public bool Cancelled;
+    }
+
+    static readonly List<Entry> entries = new();
+    static readonly List<Entry> due = new();
+    static readonly Stack<Entry> spare = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    public static void Schedule(Component owner, string methodName, float delay, float interval)
+    {
+        var method = methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Item1, key.Item2));
+        if (method == null)
+        {
+            EngineLog.Error($"{owner.GetType().Name} has no parameterless method '{methodName}' to schedule.");
+            return;
+        }
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = methodName;
+        e.Action = (Action)method.CreateDelegate(typeof(Action), owner);
+        e.Due = Clock.TimePrecise + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.Cancelled = false;
+        entries.Add(e);
+    }
+
+    static MethodInfo? Find(Type type, string name)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            if (m != null && m.ReturnType == typeof(void)) return m;
+        }
+        return null;
+    }
+
+    public static void Cancel(Component owner, string? name)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+        }
+    }
+
+    public static bool IsScheduled(Component owner, string? name)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every call whose time has come, in the order they fall due.</summary>
+    public static void Tick()
+    {
+        double now = Clock.TimePrecise;
+        due.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled && e.Due <= now) due.Add(e);
+        }
+        if (due.Count > 1) due.Sort(static (a, b) => a.Due.CompareTo(b.Due));
+
+        for (int i = 0; i < due.Count; i++)
+        {
+            var e = due[i];
+            if (e.Cancelled || !e.Owner.IsAlive) { e.Cancelled = true; continue; }
+            if (e.Interval < 0f) e.Cancelled = true;
+            else e.Due += e.Interval;
+            try { e.Action(); }
+            catch (Exception ex) { EngineLog.Error($"Scheduled call {e.Owner.GetType().Name}.{e.Name} failed: {ex}"); }
+        }
+        Compact();
+    }
+
+    static void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (e.Cancelled || !e.Owner.IsAlive) { e.Owner = null!; e.Action = null!; spare.Push(e); }
+            else entries[w++] = e;
+        }
+        entries.RemoveRange(w, entries.Count - w);
+    }
+
+    /// <summary>Drops calls of destroyed components (scene unload).</summary>
+    public static void DropDead() => Compact();
+
+    public static int Count => entries.Count;
+
+    public static void Clear()
+    {
+        entries.Clear();
+        due.Clear();
+    }
+}
