@@ -59,6 +59,16 @@ public static class Runtime
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public static void Tick(float realDeltaSeconds)
     {
+        InFrame = true;
+        try { RunFrame(realDeltaSeconds); }
+        finally { InFrame = false; }
+    }
+
+    /// <summary>True while <see cref="Tick"/> runs.</summary>
+    public static bool InFrame { get; private set; }
+
+    static void RunFrame(float realDeltaSeconds)
+    {
         Clock.BeginFrame(realDeltaSeconds);
         MainThreadQueue.Drain();
         RunStarts();

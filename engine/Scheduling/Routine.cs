@@ -1,6 +1,7 @@
 using System.Collections;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Timing;
 
 namespace Veltrax.Engine.Scheduling;
 
@@ -13,6 +14,7 @@ public sealed class Routine : IWait
     internal readonly Stack<IEnumerator> stack = new();
     internal object? waitingOn;
     internal Component Owner = null!;
+    internal int resumeAfterFrame;
 
     public bool IsRunning { get; internal set; }
     public bool KeepWaiting => IsRunning;
@@ -61,7 +63,6 @@ public sealed class Routine : IWait
 internal static class Routines
 {
     static readonly List<Routine> running = new();
-    static readonly List<Routine> starting = new();
 
     public static Routine Start(Component owner, IEnumerator body)
     {
@@ -76,7 +77,9 @@ internal static class Routines
         }
         // Runs synchronously up to its first wait.
         if (!r.Step()) { r.IsRunning = false; return r; }
-        starting.Add(r);
+        // A routine started inside a frame resumes in the next one; one started between frames, in the coming one.
+        r.resumeAfterFrame = Runtime.InFrame ? Clock.FrameCount : Clock.FrameCount - 1;
+        running.Add(r);
         return r;
     }
 
@@ -88,37 +91,29 @@ internal static class Routines
     public static void StopAll(Component owner)
     {
         for (int i = 0; i < running.Count; i++) if (running[i].Owner == owner) running[i].IsRunning = false;
-        for (int i = 0; i < starting.Count; i++) if (starting[i].Owner == owner) starting[i].IsRunning = false;
     }
 
     public static void StopAllOn(SceneObject obj)
     {
         for (int i = 0; i < running.Count; i++) if (running[i].Owner.SceneObject == obj) running[i].IsRunning = false;
-        for (int i = 0; i < starting.Count; i++) if (starting[i].Owner.SceneObject == obj) starting[i].IsRunning = false;
     }
 
     public static void Tick()
     {
-        // Routines started during this frame wait for the next one.
-        int count = running.Count;
-        for (int i = 0; i < count; i++)
+        int frame = Clock.FrameCount;
+        // Routines started while this walk runs are appended and skipped by their frame stamp.
+        for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.resumeAfterFrame >= frame) continue;
             if (!r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy) { r.IsRunning = false; continue; }
             if (!r.Ready) continue;
             if (!r.Step()) r.IsRunning = false;
         }
         running.RemoveAll(static r => !r.IsRunning);
-        running.AddRange(starting);
-        starting.Clear();
     }
 
-    public static int Count => running.Count + starting.Count;
+    public static int Count => running.Count;
 
-    public static void Clear()
-    {
-        running.Clear();
-        starting.Clear();
-    }
+    public static void Clear() => running.Clear();
 }

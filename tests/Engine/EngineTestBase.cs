@@ -1,0 +1,35 @@
+using Veltrax.Engine;
+using Veltrax.Engine.Diagnostics;
+
+namespace Veltrax.Tests.Engine;
+
+/// <summary>A fresh engine for every test, with the engine log captured.</summary>
+public abstract class EngineTestBase : IDisposable
+{
+    protected readonly List<(LogLevel Level, string Text)> Log = new();
+
+    protected EngineTestBase()
+    {
+        Runtime.Reset();
+        EngineLog.Sink = (level, text) => Log.Add((level, text));
+    }
+
+    /// <summary>Runs frames of the given real length.</summary>
+    protected static void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Tick(dt);
+    }
+
+    /// <summary>Runs frames until the given scaled time has passed.</summary>
+    protected static void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        Step(frames, dt);
+    }
+
+    public virtual void Dispose()
+    {
+        Runtime.Reset();
+        EngineLog.Sink = null;
+    }
+}
