@@ -1,0 +1,6 @@
+/// <summary>The two advertising networks.</summary>
+public enum AdSdkType
+{
+    Applovin = 0,
+    Admob = 1,
+}
