@@ -1,0 +1,46 @@
+using Veltrax.Platform.Analytics;
+using Veltrax.Platform.Attribution;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Platform.Vibration;
+
+namespace Veltrax.Platform;
+
+/// <summary>
+/// The vendor services the game calls, each behind its interface. Until the host installs its own
+/// (<see cref="UseSimulated"/> at boot) they are simulated in memory and write no files, so nothing
+/// that runs early, or in a test, finds a service missing.
+/// </summary>
+public static class PlatformServices
+{
+    public static IEventAnalytics EventAnalytics { get; set; } = new SimulatedEventAnalytics();
+    public static IAppAnalytics AppAnalytics { get; set; } = new SimulatedAppAnalytics();
+    public static IAttribution Attribution { get; set; } = new SimulatedAttribution();
+    public static IRemoteConfigService RemoteConfig { get; set; } = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
+    public static IVibrator Vibrator { get; set; } = SimulatedVibrator.Desktop();
+
+    /// <summary>
+    /// Installs the desktop's simulated services, recording to JSON-lines files in <paramref name="dataFolder"/>.
+    /// </summary>
+    /// <param name="remoteConfigTablePath">The remote-config server table (see <see cref="RemoteConfigServerTable.ResolvePath"/>); null serves no values.</param>
+    /// <param name="isOnline">Whether the network is reachable at the moment of a fetch.</param>
+    public static void UseSimulated(string dataFolder, string? remoteConfigTablePath, Func<bool>? isOnline = null)
+    {
+        EventAnalytics = new SimulatedEventAnalytics(dataFolder);
+        AppAnalytics = new SimulatedAppAnalytics(dataFolder);
+        Attribution = new SimulatedAttribution(dataFolder);
+        RemoteConfig = remoteConfigTablePath == null
+            ? new SimulatedRemoteConfig(dataFolder, static () => new RemoteConfigServerTable(), isOnline)
+            : SimulatedRemoteConfig.FromFile(dataFolder, remoteConfigTablePath, isOnline);
+        Vibrator = SimulatedVibrator.Desktop(dataFolder);
+    }
+
+    /// <summary>Back to fresh in-memory services (tests).</summary>
+    public static void ResetToInMemory()
+    {
+        EventAnalytics = new SimulatedEventAnalytics();
+        AppAnalytics = new SimulatedAppAnalytics();
+        Attribution = new SimulatedAttribution();
+        RemoteConfig = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
+        Vibrator = SimulatedVibrator.Desktop();
+    }
+}

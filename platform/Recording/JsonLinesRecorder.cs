@@ -1,0 +1,79 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Veltrax.Platform.Recording;
+
+/// <summary>
+/// Appends one JSON object per line to a file in the data folder, so a player or developer can open it and
+/// see exactly what a simulated service received. Safe to call from SDK worker threads. A recorder without
+/// a file only formats nothing and writes nothing (tests that read the in-memory records instead).
+/// </summary>
+public sealed class JsonLinesRecorder
+{
+    static readonly JsonWriterOptions options = new()
+    {
+        // Event names and values are shown as written, not as \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    readonly object gate = new();
+    readonly Func<DateTime> utcNow;
+
+    public JsonLinesRecorder(string? filePath, Func<DateTime>? utcNow = null)
+    {
+        FilePath = filePath;
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+    }
+
+    /// <summary>The file written to, or null when nothing is written.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Writes one line: "time" and "kind" first, then the fields the caller writes.</summary>
+    public void Write(string kind, Action<Utf8JsonWriter> writeFields)
+    {
+        if (FilePath == null) return;
+        var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, options))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
+            json.WriteString("kind", kind);
+            writeFields(json);
+            json.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        lock (gate)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                buffer.Position = 0;
+                buffer.CopyTo(file);
+            }
+            catch (IOException e) { ReportWriteFailure(e); }
+            catch (UnauthorizedAccessException e) { ReportWriteFailure(e); }
+        }
+    }
+
+    // A full disk or a read-only folder must not take the game down with it: the record is lost, once noted.
+    bool failureReported;
+    void ReportWriteFailure(Exception e)
+    {
+        if (failureReported) return;
+        failureReported = true;
+        Veltrax.Engine.Diagnostics.EngineLog.Warning($"Could not write {FilePath}: {e.Message}");
+    }
+
+    /// <summary>Reads every line back (tests and tools).</summary>
+    public static List<JsonDocument> ReadAll(string filePath)
+    {
+        var result = new List<JsonDocument>();
+        if (!File.Exists(filePath)) return result;
+        foreach (var line in File.ReadAllLines(filePath, Encoding.UTF8))
+            if (line.Length > 0) result.Add(JsonDocument.Parse(line));
+        return result;
+    }
+}
