@@ -1,4 +1,5 @@
 using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
@@ -24,6 +25,7 @@ namespace Veltrax.Engine;
 /// <item><c>OnLateUpdate</c> (camera follow).</item>
 /// <item>Systems' <c>EndOfFrame</c> (canvas layout, audio).</item>
 /// <item>Removals queued this frame are committed; then a requested scene load happens.</item>
+/// <item>Preference changes made this frame are written to disk.</item>
 /// </list>
 /// Per-frame callback lists take additions and removals at the start of their next walk.
 /// </summary>
@@ -100,6 +102,7 @@ public static class Runtime
 
         CommitDestroys();
         Scenes.ApplyPending();
+        PreferenceStore.Flush();
         Clock.EndFrame();
     }
 
@@ -348,7 +351,13 @@ public static class Runtime
 
     // ---- application events ----
 
-    public static void NotifyPause(bool paused) => ForEachAppListener(c => c.OnApplicationPause(paused));
+    public static void NotifyPause(bool paused)
+    {
+        ForEachAppListener(c => c.OnApplicationPause(paused));
+        // A paused app may be killed without another frame: save what the pause handlers just stored.
+        if (paused) PreferenceStore.Flush();
+    }
+
     public static void NotifyFocus(bool focused) => ForEachAppListener(c => c.OnApplicationFocus(focused));
 
     /// <summary>Tells listeners the application is quitting, then tears every object down.</summary>
@@ -357,6 +366,7 @@ public static class Runtime
         ForEachAppListener(static c => c.OnApplicationQuit());
         for (int i = SceneGraph.RootCount - 1; i >= 0; i--)
             if (i < SceneGraph.RootCount) DestroyNow(SceneGraph.GetRoot(i));
+        PreferenceStore.Flush();
     }
 
     static void ForEachAppListener(Action<IApplicationEvents> call)

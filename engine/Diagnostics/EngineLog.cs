@@ -25,7 +25,9 @@ public static class EngineLog
     {
         var sink = Sink;
         if (sink != null) { sink(LogLevel.Info, text); return; }
-        if (hexColour.Length == 6 && int.TryParse(hexColour, System.Globalization.NumberStyles.HexNumber, null, out int rgb))
+        // Colour codes only help a terminal; in a redirected log (CI, files) they are noise.
+        if (!Console.IsOutputRedirected && hexColour.Length == 6
+            && int.TryParse(hexColour, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture, out int rgb))
             Console.Out.WriteLine($"\u001b[38;2;{(rgb >> 16) & 255};{(rgb >> 8) & 255};{rgb & 255}m{text}\u001b[0m");
         else
             Console.Out.WriteLine(text);

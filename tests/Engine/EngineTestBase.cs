@@ -1,5 +1,7 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Platform;
 
 namespace Veltrax.Tests.Engine;
 
@@ -11,6 +13,8 @@ public abstract class EngineTestBase : IDisposable
     protected EngineTestBase()
     {
         Runtime.Reset();
+        PreferenceStore.Reset();
+        AppInfo.ResetForTests();
         EngineLog.Sink = (level, text) => Log.Add((level, text));
     }
 
@@ -30,6 +34,8 @@ public abstract class EngineTestBase : IDisposable
     public virtual void Dispose()
     {
         Runtime.Reset();
+        PreferenceStore.Reset();
+        AppInfo.ResetForTests();
         EngineLog.Sink = null;
     }
 }
