@@ -1,0 +1,33 @@
+using Veltrax.Game.Content;
+
+namespace Veltrax.Tests.Race;
+
+/// <summary>Authoring mistakes in the catalogue file fail at load with a message that names them.</summary>
+public sealed class VehicleCatalogueLoaderTests
+{
+    static readonly string Good = GameAssets.ReadText(VehicleCatalogueLoader.AssetPath);
+
+    [Theory]
+    [InlineData("\"SubmarineDeepPool\": 21", "\"SubmarineDeepPol\": 21", "SubmarineDeepPool")]
+    [InlineData("\"vehicleType\": \"Car\"", "\"vehicleType\": \"Bicycle\"", "'Car'")]
+    [InlineData("\"Road\": 24", "\"Road\": -24", "bad speed")]
+    public void MistakesAreNamed(string find, string replace, string expectedInMessage)
+    {
+        int at = Good.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, find);
+        string broken = Good[..at] + replace + Good[(at + find.Length)..];
+        var e = Assert.Throws<InvalidDataException>(() => VehicleCatalogueLoader.Load(broken));
+        Assert.Contains(expectedInMessage, e.Message);
+    }
+
+    [Fact]
+    public void AShortListIsRefused()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => VehicleCatalogueLoader.Load("{\"vehicles\": []}"));
+        Assert.Contains("16", e.Message);
+    }
+
+    [Fact]
+    public void AssetPathsStayInsideTheAssetsFolder()
+        => Assert.Throws<ArgumentException>(() => GameAssets.PathOf("../../secrets.txt"));
+}
