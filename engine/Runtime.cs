@@ -1,5 +1,6 @@
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
@@ -24,7 +25,8 @@ namespace Veltrax.Engine;
 /// <item>Systems' <c>AfterUpdate</c> (animators, particles).</item>
 /// <item><c>OnLateUpdate</c> (camera follow).</item>
 /// <item>Systems' <c>EndOfFrame</c> (canvas layout, audio).</item>
-/// <item>Removals queued this frame are committed; then a requested scene load happens.</item>
+/// <item>Removals queued this frame are committed; then a requested scene load happens; then changed
+///   preferences are written to disk.</item>
 /// <item>Preference changes made this frame are written to disk.</item>
 /// </list>
 /// Per-frame callback lists take additions and removals at the start of their next walk.
