@@ -1,6 +1,5 @@
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
-using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
@@ -27,7 +26,6 @@ namespace Veltrax.Engine;
 /// <item>Systems' <c>EndOfFrame</c> (canvas layout, audio).</item>
 /// <item>Removals queued this frame are committed; then a requested scene load happens; then changed
 ///   preferences are written to disk.</item>
-/// <item>Preference changes made this frame are written to disk.</item>
 /// </list>
 /// Per-frame callback lists take additions and removals at the start of their next walk.
 /// </summary>
