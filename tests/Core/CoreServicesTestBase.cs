@@ -1,0 +1,74 @@
+using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
+using Veltrax.Game.UI;
+using Veltrax.Platform;
+using Veltrax.Platform.Analytics;
+using Veltrax.Platform.Attribution;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Platform.Vibration;
+using Veltrax.Tests.Engine;
+
+namespace Veltrax.Tests.Core;
+
+/// <summary>A fresh engine with fresh in-memory vendor services whose SDK threads answer without delay.</summary>
+public abstract class CoreServicesTestBase : EngineTestBase
+{
+    protected readonly SimulatedEventAnalytics Events = new();
+    protected readonly SimulatedAppAnalytics App = new() { DependencyCheckDelay = TimeSpan.Zero };
+    protected readonly SimulatedAttribution Attribution = new();
+
+    protected CoreServicesTestBase()
+    {
+        PlatformServices.ResetToInMemory();
+        PlatformServices.EventAnalytics = Events;
+        PlatformServices.AppAnalytics = App;
+        PlatformServices.Attribution = Attribution;
+        ResetGameStatics();
+    }
+
+    /// <summary>Serves <paramref name="table"/> as the remote-config server, answering at once.</summary>
+    protected SimulatedRemoteConfig ServeRemoteConfig(RemoteConfigServerTable table, bool online = true)
+    {
+        var service = new SimulatedRemoteConfig(null, () => table, () => online)
+        {
+            DependencyCheckDelay = TimeSpan.Zero,
+            FetchDelayOverride = TimeSpan.Zero,
+        };
+        PlatformServices.RemoteConfig = service;
+        return service;
+    }
+
+    protected static T Create<T>(string name) where T : Component, new() => new SceneObject(name).AddComponent<T>();
+
+    /// <summary>Runs frames until SDK completions handed to the main thread have run, or a second has passed.</summary>
+    protected static void StepUntil(Func<bool> done, int maxFrames = 200)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            Step();
+            if (!done()) Thread.Sleep(5);
+        }
+    }
+
+    static void ResetGameStatics()
+    {
+        // The analytics echoes are part of what the tests read, whatever the build.
+        AddOns.Debugger.OutputOverride = true;
+        RemConfigManager.ResetStatics();
+        AndroidHapticManagerNew.ResetForTests();
+        UIManager.DisplayingSplashScreen = false;
+        UIManager.SoundAllowed = true;
+        UIManager.HapticsAllowed = true;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        ResetGameStatics();
+        AddOns.Debugger.OutputOverride = null;
+        UIManager.DisplayingSplashScreen = true;
+        UIManager.SoundAllowed = false;
+        UIManager.HapticsAllowed = false;
+        PlatformServices.ResetToInMemory();
+    }
+}
