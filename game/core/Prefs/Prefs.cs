@@ -1,5 +1,5 @@
 using Veltrax.Engine.Persistence;
-using Veltrax.Engine.Platform;
+using Veltrax.Game.Core;
 
 namespace AddOns;
 
@@ -148,7 +148,7 @@ public static partial class Prefs
         get
         {
             if (!PreferenceStore.HasKey("StartEveryTimeWithHyperIdle"))
-                StartEveryTimeWithHyperIdle = StartInParkPlatformDefault;
+                StartEveryTimeWithHyperIdle = RemConfigManager.StartEvertTimeWithHyperIdle_DefaultValue;
             _ = PreferenceStore.GetInt("StartEveryTimeWithHyperIdle", 0);
             return false;
         }
@@ -232,9 +232,6 @@ public static partial class Prefs
         int i = (int)vehicle;
         return (uint)i < (uint)vehicleKeys.Length ? vehicleKeys[i] : vehicle.ToString();
     }
-
-    /// <summary>Start-in-park default per platform: on for iOS and the desktop, off for Android.</summary>
-    static bool StartInParkPlatformDefault => AppInfo.IsIOS || !AppInfo.IsAndroid;
 
     static bool GetBool(string key, bool fallback) => PreferenceStore.GetInt(key, fallback ? 1 : 0) == 1;
 
