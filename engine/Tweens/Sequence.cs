@@ -32,7 +32,10 @@ public sealed class Sequence : Tween
 
     // ---- building ----
 
-    /// <summary>Appends a tween after everything placed so far.</summary>
+    /// <summary>
+    /// Appends a tween after everything placed so far. A zero-length tween has already finished when it is
+    /// placed; it is put back and runs again at its place, except for callbacks that already ran for it.
+    /// </summary>
     public Sequence Then(Tween tween) => Place(length, tween);
 
     /// <summary>Runs a tween from the start of the step placed last.</summary>
