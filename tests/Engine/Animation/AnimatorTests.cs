@@ -284,4 +284,23 @@ public class AnimatorTests : EngineTestBase
         RunFor(0.5f);
         Assert.Single(l.Calls);
     }
+
+    [Fact]
+    public void Steady_state_stepping_with_events_and_transitions_allocates_nothing()
+    {
+        var (a, l) = Make(Runner());
+        var moving = AnimatorIds.Of("moving");
+        RunFor(1f);
+        a.SetBool(moving, true);
+        RunFor(1f);
+        l.Calls.Capacity = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            a.SetBool(moving, (i / 20) % 2 == 0);
+            Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(l.Calls);
+    }
 }
