@@ -1,0 +1,100 @@
+using Veltrax.Engine.Animation;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Game.Race;
+
+/// <summary>
+/// A racer's bridge to its animator. A switch feeds the animator the old and new vehicle; events in the clips
+/// call back here to swap the rigged models mid-transformation, to bring the driving layer back with the new
+/// vehicle's moving flag, and to end a knock-back. Lives on the animator's object, below the racer.
+/// </summary>
+public sealed class VehicleAnimationController : Component
+{
+    public const string BallConversionState = "Ball Conversion";
+    public const string VehicleConversionState = "VehicleConversion";
+    const int BaseLayer = 0;
+    const int DrivingLayer = 1;
+
+    public static readonly int CurrentVehicle = AnimatorIds.Of("CurrentVehicle");
+    public static readonly int NextVehicle = AnimatorIds.Of("NextVehicle");
+    public static readonly int SwitchVehicle = AnimatorIds.Of("SwitchVehicle");
+
+    public Animator animationController = null!;
+
+    /// <summary>The model of each vehicle by type value; rig 0 is the runner, who also rides some vehicles.</summary>
+    public SceneObject?[] VehicleRig = new SceneObject?[VehicleController.VehicleCount];
+
+    /// <summary>Pause after a knock-back before the runner runs on; set by the obstacle that hit it.</summary>
+    public float resumeMovementDuration;
+
+    internal int _nextVehicle;
+    internal VehicleController? _vehicle;
+
+    protected override void OnStart() => _vehicle = SceneObject.GetComponentInParent<VehicleController>();
+
+    /// <summary>Starts a switch; during a running transformation only its target changes.</summary>
+    public void ChangeVehicle(int currentVehicle, int nextVehicle)
+    {
+        CancelScheduled(nameof(ResetLayerWeightDelayed));
+        animationController.SetLayerWeight(DrivingLayer, 0f);
+        _nextVehicle = nextVehicle;
+        if (!animationController.IsInState(BaseLayer, BallConversionState))
+        {
+            animationController.SetFloat(CurrentVehicle, currentVehicle);
+            animationController.SetTrigger(SwitchVehicle);
+        }
+        animationController.SetFloat(NextVehicle, nextVehicle);
+    }
+
+    /// <summary>Animation event, mid-transformation: the new model replaces the old one.</summary>
+    public void SwitchNextRig()
+    {
+        animationController.SetFloat(CurrentVehicle, animationController.GetFloat(NextVehicle));
+        for (int i = 0; i < VehicleRig.Length; i++)
+            if (i != _nextVehicle) VehicleRig[i]?.SetActive(false);
+        VehicleRig[0]?.SetActive(false);
+        if ((uint)_nextVehicle < (uint)VehicleRig.Length) VehicleRig[_nextVehicle]?.SetActive(true);
+        if (VehicleMovingFlags.CarriesRider((VehicleType)_nextVehicle)) VehicleRig[0]?.SetActive(true);
+    }
+
+    /// <summary>Animation event at the end of the transformation.</summary>
+    public void ResetLayerWeight()
+    {
+        CancelScheduled(nameof(ResetLayerWeightDelayed));
+        ScheduleCall(nameof(ResetLayerWeightDelayed), 0.1f);
+    }
+
+    /// <summary>The driving layer comes back with the new vehicle's loop.</summary>
+    public void ResetLayerWeightDelayed()
+    {
+        var flag = VehicleMovingFlags.Of((VehicleType)_nextVehicle);
+        if (flag != null) animationController.SetBool(flag, true);
+        animationController.SetLayerWeight(DrivingLayer, 1f);
+    }
+
+    /// <summary>Animation event of the knock-back: the runner stops sliding back and stands a moment.</summary>
+    public void HumanHitWithBalloon()
+    {
+        if (_vehicle != null) _vehicle.isVehicleMovingBack = false;
+        animationController.SetBool("isHumanHitWithBalloon", false);
+        // A pending layer reset goes too: the knock-back owns the animator until the runner runs on.
+        CancelAllScheduled();
+        ScheduleCall(nameof(ResumeMovement), resumeMovementDuration);
+    }
+
+    public void ResumeMovement()
+    {
+        if (_vehicle != null) _vehicle.isHumanHitTheBalloon = false;
+    }
+
+    // ---- what the racer sets on its animator ----
+
+    public void SetBool(string name, bool value) => animationController.SetBool(name, value);
+
+    public void ResetTrigger(string name) => animationController.ResetTrigger(name);
+
+    public void SetTrigger(string name) => animationController.SetTrigger(name);
+
+    /// <summary>The driving layer's transformation clip, from its start.</summary>
+    public void PlayConversion() => animationController.Play(VehicleConversionState, DrivingLayer, 0f);
+}
