@@ -11,7 +11,7 @@ namespace Veltrax.Engine.UI.Text;
 public sealed class TextLayout
 {
     /// <summary>Share of the em box above the baseline; glyphs of different sizes share a baseline.</summary>
-    const float Ascent = 0.88f;
+    public const float Ascent = 0.88f;
 
     /// <summary>Extra width a fake-bold glyph takes, as a share of its size.</summary>
     public const float BoldExtra = 0.04f;
