@@ -18,6 +18,8 @@ public sealed class ParticleRenderer : IDisposable
         var emitters = ParticleEmitter.Active;
         if (emitters.Count == 0) return;
         if (!loaded) Load();
+        // Depth-mask changes apply when the batch is drawn, so flush what came before and after.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         for (int e = 0; e < emitters.Count; e++)
@@ -32,6 +34,7 @@ public sealed class ParticleRenderer : IDisposable
                 Raylib.DrawBillboard(camera, disc, emitter.WorldPosition(p), p.Size, new Color(c.R8, c.G8, c.B8, c.A8));
             }
         }
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
