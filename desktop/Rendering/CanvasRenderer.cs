@@ -65,8 +65,7 @@ internal sealed class CanvasRenderer : IDisposable
         }
         if (scissor != null) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling(); // Raylib's default; depth testing stays off as 2D drawing expects
     }
 
     void SetClip(in UIDrawItem item)

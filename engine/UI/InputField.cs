@@ -12,8 +12,13 @@ namespace Veltrax.Engine.UI;
 /// </summary>
 public sealed class InputField : Component, IPointerTarget
 {
+    /// <summary>Holding Backspace deletes once, then repeatedly after this delay, at <see cref="RepeatInterval"/>.</summary>
+    public const float RepeatDelay = 0.45f;
+    public const float RepeatInterval = 0.05f;
+
     string text = "";
     int characterLimit;
+    float nextBackspaceRepeat;
 
     public Label? TextLabel { get; set; }
     public Label? Placeholder { get; set; }
@@ -79,7 +84,7 @@ public sealed class InputField : Component, IPointerTarget
             if (characterLimit > 0 && current.Length >= characterLimit) break;
             current += c;
         }
-        if (InputState.IsKeyPressed(Key.Backspace) && current.Length > 0)
+        if (BackspaceFires() && current.Length > 0)
         {
             int cut = current.Length >= 2 && char.IsLowSurrogate(current[^1]) && char.IsHighSurrogate(current[^2]) ? 2 : 1;
             current = current[..^cut];
@@ -87,6 +92,20 @@ public sealed class InputField : Component, IPointerTarget
         if (!ReferenceEquals(current, before)) Text = current;
         if (InputState.IsKeyPressed(Key.Enter) || InputState.IsKeyPressed(Key.Escape)) Unfocus();
         else if (TextLabel != null) TextLabel.ShowCaret = CaretOn;
+    }
+
+    bool BackspaceFires()
+    {
+        float now = Clock.UnscaledTime;
+        if (InputState.IsKeyPressed(Key.Backspace))
+        {
+            nextBackspaceRepeat = now + RepeatDelay;
+            return true;
+        }
+        if (!InputState.IsKeyHeld(Key.Backspace) || now < nextBackspaceRepeat) return false;
+        nextBackspaceRepeat += RepeatInterval;
+        if (nextBackspaceRepeat < now) nextBackspaceRepeat = now + RepeatInterval; // after a stall, no burst
+        return true;
     }
 
     // Blinks twice a second on real time, so it blinks in a paused game too.

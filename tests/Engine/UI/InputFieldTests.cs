@@ -74,6 +74,26 @@ public class InputFieldTests : UITestBase
     }
 
     [Fact]
+    public void Holding_backspace_repeats_after_a_delay()
+    {
+        field.Text = "abcde";
+        field.Focus();
+        InputState.BeginFrame();
+        InputState.SetKey(Key.Backspace, true);
+        Runtime.Tick(0.1f);
+        Assert.Equal("abcd", field.Text);
+        for (int i = 0; i < 4; i++) { InputState.BeginFrame(); Runtime.Tick(0.1f); } // held 0.4 s: no repeat yet
+        Assert.Equal("abcd", field.Text);
+        InputState.BeginFrame();
+        Runtime.Tick(0.1f); // held past the delay: one more per frame at most
+        Assert.Equal("abc", field.Text);
+        InputState.BeginFrame();
+        InputState.SetKey(Key.Backspace, false);
+        Runtime.Tick(0.5f);
+        Assert.Equal("abc", field.Text);
+    }
+
+    [Fact]
     public void Control_characters_are_ignored_and_markup_is_shown_as_typed()
     {
         field.Focus();
