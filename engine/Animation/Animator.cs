@@ -50,8 +50,26 @@ public sealed partial class Animator : Component
 
     public int LayerCount => layers.Length;
 
-    protected internal override void OnEnable() => AnimationSystem.Register(this);
-    protected internal override void OnDisable() => AnimationSystem.Unregister(this);
+    /// <summary>
+    /// Whether states, times and parameters survive the animator being disabled (or its object deactivated).
+    /// By default they do not: an effect or panel that is shown again plays its animation from the start.
+    /// </summary>
+    public bool KeepStateWhenDisabled { get; set; }
+
+    bool wasDisabled;
+
+    protected internal override void OnEnable()
+    {
+        if (wasDisabled && !KeepStateWhenDisabled && controller != null) Rebind();
+        wasDisabled = false;
+        AnimationSystem.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        wasDisabled = true;
+        AnimationSystem.Unregister(this);
+    }
 
     /// <summary>Parameters back to their defaults; every layer back to its default state, start weight and time 0.</summary>
     public void Rebind()

@@ -22,6 +22,8 @@ public sealed class ParticleEmitter : Component
     float cycleTime, emitDebt;
     int burstCursor;
     bool emitting;
+    Vector3 lastOrigin;
+    bool hasLastOrigin;
 
     // ---- configuration (set before creation; most may also change later) ----
 
@@ -114,6 +116,7 @@ public sealed class ParticleEmitter : Component
         cycleTime = 0f;
         emitDebt = 0f;
         burstCursor = 0;
+        hasLastOrigin = false;
     }
 
     /// <summary>Stops emitting; particles already out live on unless <paramref name="clear"/>.</summary>
@@ -143,6 +146,8 @@ public sealed class ParticleEmitter : Component
     void Age(float dt)
     {
         var gravity = new Vector3(0f, -9.81f * GravityScale * dt, 0f);
+        // A local emitter's particles live in its own axes, so gravity is turned into them.
+        if (!WorldSpace) gravity = Vector3.Transform(gravity, Quaternion.Inverse(Transform.Rotation));
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         int w = 0;
         for (int r = 0; r < count; r++)
@@ -165,6 +170,10 @@ public sealed class ParticleEmitter : Component
     {
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
+        // A moving emitter spreads the step's particles along the path it took, so a trail has no gaps.
+        var from = hasLastOrigin ? lastOrigin : origin;
+        lastOrigin = origin;
+        hasLastOrigin = true;
         float duration = MathF.Max(0.0001f, Duration);
         float remaining = dt;
         // Walk the cycle in pieces so a long step over a cycle end fires each burst once per cycle.
@@ -172,16 +181,19 @@ public sealed class ParticleEmitter : Component
         {
             float piece = MathF.Min(remaining, duration - cycleTime);
             float end = cycleTime + piece;
+            var at = Vector3.Lerp(from, origin, (dt - remaining + piece) / dt);
             for (; burstCursor < Bursts.Count; burstCursor++)
             {
                 var b = Bursts[burstCursor];
                 if (b.Time > end) break;
-                for (int k = 0; k < b.Count && count < pool.Length; k++) Spawn(origin, rotation);
+                for (int k = 0; k < b.Count && count < pool.Length; k++) Spawn(at, rotation);
             }
             emitDebt += MathF.Max(0f, EmissionRate) * piece;
             int n = (int)emitDebt;
             emitDebt -= n;
-            for (int k = 0; k < n && count < pool.Length; k++) Spawn(origin, rotation);
+            float pieceStart = (dt - remaining) / dt, pieceLength = piece / dt;
+            for (int k = 0; k < n && count < pool.Length; k++)
+                Spawn(Vector3.Lerp(from, origin, pieceStart + pieceLength * (k + 1) / n), rotation);
             cycleTime = end;
             remaining -= piece;
             if (cycleTime >= duration - 1e-6f)
@@ -222,10 +234,17 @@ public sealed class ParticleEmitter : Component
         }
         float size = StartSize.Pick(random);
         ref var p = ref pool[count++];
-        var start = Vector3.Transform(offset, rotation);
-        p.Position = WorldSpace ? origin + start : start;
-        var v = Vector3.Transform(direction, rotation) * StartSpeed.Pick(random);
-        p.Velocity = v;
+        float speed = StartSpeed.Pick(random);
+        if (WorldSpace)
+        {
+            p.Position = origin + Vector3.Transform(offset, rotation);
+            p.Velocity = Vector3.Transform(direction, rotation) * speed;
+        }
+        else
+        {
+            p.Position = offset;
+            p.Velocity = direction * speed;
+        }
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.001f, StartLifetime.Pick(random));
         p.StartSize = size;

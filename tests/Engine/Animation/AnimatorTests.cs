@@ -275,6 +275,7 @@ public class AnimatorTests : EngineTestBase
     public void Disabled_animator_does_not_step()
     {
         var (a, l) = Make(Runner());
+        a.KeepStateWhenDisabled = true;
         a.SetBool("moving", true);
         a.Play("Run");
         a.Enabled = false;
@@ -302,5 +303,51 @@ public class AnimatorTests : EngineTestBase
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(l.Calls);
+    }
+
+    [Fact]
+    public void Event_fires_in_the_frame_that_reaches_its_time()
+    {
+        var c = new AnimatorController("t");
+        c.AddLayer("Base").AddState("Clip", 1f, loop: false).AddEvent(0.5f, "Step");
+        var (_, l) = Make(c);
+        Step(31, 1f / 64f);
+        Assert.Empty(l.Calls);
+        Step(1, 1f / 64f); // exactly 0.5 s
+        Assert.Single(l.Calls);
+    }
+
+    [Fact]
+    public void Events_fire_on_a_layer_at_weight_zero_and_in_the_target_of_a_blend()
+    {
+        var c = new AnimatorController("w");
+        c.AddBool("go");
+        c.AddLayer("Base").AddState("Still", 1f);
+        var top = c.AddLayer("Switch", weight: 0f);
+        top.AddState("Wait", 1f);
+        top.AddState("Convert", 1f, loop: false).AddEvent(0f, "Step");
+        top.AddTransition("Wait", "Convert").When("go").WithDuration(0.5f);
+        var (a, l) = Make(c);
+        a.SetBool("go", true);
+        Step();
+        Assert.True(a.IsInTransition(1));
+        Step();
+        Assert.Equal(new[] { "Step" }, l.Calls);
+    }
+
+    [Theory]
+    [InlineData(false, "Idle", false)]
+    [InlineData(true, "Run", true)]
+    public void Reenabling_starts_afresh_unless_told_to_keep_its_state(bool keep, string state, bool moving)
+    {
+        var (a, _) = Make(Runner());
+        a.KeepStateWhenDisabled = keep;
+        a.SetBool("moving", true);
+        Step();
+        Assert.Equal("Run", a.GetCurrentState(0).Name);
+        a.SceneObject.SetActive(false);
+        a.SceneObject.SetActive(true);
+        Assert.Equal(state, a.GetCurrentState(0).Name);
+        Assert.Equal(moving, a.GetBool("moving"));
     }
 }

@@ -172,4 +172,27 @@ public class ParticleEmitterTests : EngineTestBase
         RunFor(1f, 0.02f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Moving_emitter_spreads_a_steps_particles_along_its_path()
+    {
+        var e = Emitter(x => { x.EmissionRate = 100f; x.Shape = EmitterShape.Point; x.StartSpeed = FloatRange.Constant(0f); });
+        Step(1, 0.02f);
+        e.Clear();
+        e.Transform.Position = new Vector3(0f, 0f, 10f);
+        Step(1, 0.1f); // ten particles over a 10-unit move
+        float minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var p in e.Particles) { minZ = MathF.Min(minZ, p.Position.Z); maxZ = MathF.Max(maxZ, p.Position.Z); }
+        Assert.InRange(e.ParticleCount, 9, 10);
+        Assert.True(minZ < 2f && maxZ > 9.9f, $"{minZ}..{maxZ}");
+    }
+
+    [Fact]
+    public void Local_emitter_particles_travel_with_it()
+    {
+        var e = Emitter(x => { x.WorldSpace = false; x.Shape = EmitterShape.Point; x.StartSpeed = FloatRange.Constant(0f); x.PlayOnEnable = false; });
+        e.Emit(1);
+        e.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(new Vector3(5f, 0f, 0f), e.WorldPosition(e.Particles[0]));
+    }
 }
