@@ -54,11 +54,7 @@ public sealed class Canvas : Component
     /// <summary>The canvas this object draws under (its own or the nearest one above it), or null.</summary>
     public static Canvas? Of(SceneObject obj) => obj.GetComponentInParent<Canvas>();
 
-    protected internal override void OnCreate()
-    {
-        var rect = UIRect.Of(SceneObject);
-        rect.IsCanvasRoot = true;
-    }
+    protected internal override void OnCreate() => UIRect.Of(SceneObject);
 
     protected internal override void OnEnable() => UISystem.Ensure().AddCanvas(this);
     protected internal override void OnDisable() => UISystem.Current?.RemoveCanvas(this);

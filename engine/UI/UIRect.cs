@@ -22,8 +22,9 @@ public sealed class UIRect : Component
     /// <summary>The rectangle on <paramref name="obj"/>, added when missing.</summary>
     public static UIRect Of(SceneObject obj) => obj.GetComponent<UIRect>() ?? obj.AddComponent<UIRect>();
 
-    /// <summary>Set on the canvas's own rectangle: it is the reference area and is never laid out.</summary>
-    internal bool IsCanvasRoot { get; set; }
+    /// <summary>True for the canvas's own rectangle: it is the reference area and is never laid out. Asked
+    /// each time, so rects built inside a creation batch, before the canvas is created, still see it.</summary>
+    internal bool IsCanvasRoot => SceneObject.GetComponent<Canvas>() != null;
 
     public Vector2 AnchorMin { get => anchorMin; set { Absorb(); anchorMin = value; Layout(); } }
     public Vector2 AnchorMax { get => anchorMax; set { Absorb(); anchorMax = value; Layout(); } }

@@ -85,4 +85,17 @@ public class UIRectLayoutTests : UITestBase
         Assert.Equal(740f - 30f, b.XMax, 3);
         Assert.Equal(1110f - 40f, b.YMax, 3);
     }
+
+    [Fact]
+    public void A_canvas_built_in_a_creation_batch_lays_out_like_one_built_directly()
+    {
+        UIRect corner;
+        using (Veltrax.Engine.Runtime.BeginCreationBatch())
+        {
+            var canvas = new SceneObject("Batch canvas").AddComponent<Canvas>();
+            corner = Rect("corner", canvas.Transform, new Vector2(-10, -10), new Vector2(20, 20));
+            corner.Anchor = Vector2.One;
+        }
+        Assert.Equal(new Vector2(1070, 1910), corner.Position);
+    }
 }
