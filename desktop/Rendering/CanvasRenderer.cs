@@ -33,7 +33,7 @@ internal sealed class CanvasRenderer : IDisposable
     public void Load()
     {
         loaded = true;
-        font = UIFont.Load(assetsRoot);
+        font = UIFont.Shared(assetsRoot);
         if (font != null) TextMetrics.Current = font;
     }
 
@@ -221,8 +221,8 @@ internal sealed class CanvasRenderer : IDisposable
     {
         foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         textures.Clear();
-        font?.Dispose();
         font = null;
+        UIFont.UnloadShared();
         TextMetrics.Current = new EstimatedGlyphMetrics();
     }
 }

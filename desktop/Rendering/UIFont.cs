@@ -7,7 +7,8 @@ namespace Veltrax.Desktop.Rendering;
 /// <summary>
 /// The UI font as a GPU atlas. Packed once at a large size with wide padding and mipmapped, so it stays
 /// crisp when drawn small (trilinear filtering) and when drawn large (the base size is above any label's).
-/// Also answers glyph advances for label layout, in em units.
+/// Also answers glyph advances for label layout, in em units. One instance is shared by everything that
+/// draws game text (the canvas and world-space labels), so "你" and "关卡" render the same everywhere.
 /// </summary>
 internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
 {
@@ -32,7 +33,29 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
         fallbackIndex = indexOf.TryGetValue('?', out int q) ? q : 0;
     }
 
-    public static UIFont? Load(string assetsRoot)
+    static UIFont? shared;
+    static bool sharedTried;
+
+    /// <summary>The game's font, loaded on first use (needs the window's GL context); null when it cannot load.</summary>
+    public static UIFont? Shared(string assetsRoot)
+    {
+        if (!sharedTried)
+        {
+            sharedTried = true;
+            shared = Load(assetsRoot);
+        }
+        return shared;
+    }
+
+    /// <summary>Frees the shared font (window closing).</summary>
+    public static void UnloadShared()
+    {
+        shared?.Dispose();
+        shared = null;
+        sharedTried = false;
+    }
+
+    static UIFont? Load(string assetsRoot)
     {
         var path = Path.Combine(assetsRoot, UIFontCharacters.FontFile);
         if (!System.IO.File.Exists(path))
@@ -83,6 +106,45 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
         var g = Font.Glyphs[GlyphIndex(codepoint)];
         float adv = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[GlyphIndex(codepoint)].Width;
         return adv * size / PixelsPerEm;
+    }
+
+    /// <summary>Width in pixels of a single line drawn at <paramref name="emPixels"/> per em.</summary>
+    public float MeasureLine(string text, float emPixels)
+    {
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++) w += Advance(Codepoint(text, ref i), emPixels);
+        return w;
+    }
+
+    /// <summary>Draws one line in screen pixels (y down); <paramref name="topLeft"/> is the top of its em box.</summary>
+    public void DrawLine(string text, System.Numerics.Vector2 topLeft, float emPixels, Color colour)
+    {
+        float k = emPixels / PixelsPerEm;
+        float pad = Font.GlyphPadding;
+        // Raylib measures from the top of a line box one ascender above the baseline.
+        float boxTop = topLeft.Y + emPixels * (TextLayout.Ascent - File.AscenderInEms);
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = Codepoint(text, ref i);
+            int index = GlyphIndex(cp);
+            var info = Font.Glyphs[index];
+            var rec = Font.Recs[index];
+            if (cp != ' ')
+            {
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                var dst = new Rectangle(x + (info.OffsetX - pad) * k, boxTop + (info.OffsetY - pad) * k, src.Width * k, src.Height * k);
+                Raylib.DrawTexturePro(Font.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, colour);
+            }
+            x += Advance(cp, emPixels);
+        }
+    }
+
+    static int Codepoint(string s, ref int i)
+    {
+        char c = s[i];
+        if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) return char.ConvertToUtf32(c, s[++i]);
+        return c;
     }
 
     public void Dispose() => Raylib.UnloadFont(Font);
