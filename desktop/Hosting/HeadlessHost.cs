@@ -1,0 +1,36 @@
+using Veltrax.Engine;
+using Veltrax.Engine.Input;
+using Veltrax.Game;
+
+namespace Veltrax.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game with no window: the same frames in fixed 1/60 s steps, as fast as they go, with no input
+/// and no drawing. For tests, benchmarks and servers. Ctrl+C ends the run cleanly.
+/// </summary>
+internal static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        bool stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            GameBoot.Start(options.Scene);
+            for (long frame = 0; !stop && (options.Frames == null || frame < options.Frames); frame++)
+            {
+                InputState.BeginFrame();
+                Runtime.Tick(FrameSeconds);
+            }
+            Runtime.NotifyQuit();
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+}

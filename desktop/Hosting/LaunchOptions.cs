@@ -1,0 +1,123 @@
+using System.Globalization;
+using Veltrax.Game.Core;
+
+namespace Veltrax.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public int Scene { get; init; }
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public bool Development { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame here as PNG, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>The remote-configuration server table to serve, instead of the data folder's or the shipped one.</summary>
+    public string? RemoteConfigPath { get; init; }
+
+    public const string Usage =
+        """
+        Usage: Veltrax [options]
+          --scene N          start in scene N (0 race, 1 park; default 0)
+          --data-dir DIR     keep the profile and service records in DIR
+          --offline          behave as if the internet cannot be reached
+          --dev              development run: extra logs and test keys
+          --frames N         quit after N frames
+          --screenshot FILE  save the last frame as a PNG file, then quit (default: after 300 frames)
+          --headless         no window: run the same frames without drawing (fixed 1/60 s steps)
+          --remote-config F  serve remote-configuration values from the JSON table in file F
+          --help             show this text
+        """;
+
+    /// <summary>Frames a screenshot run lasts when --frames is not given: long enough for the scene to settle.</summary>
+    public const int DefaultScreenshotFrames = 300;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error, out bool helpRequested)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        helpRequested = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    helpRequested = true;
+                    return null;
+                case "--offline": options = options with { Offline = true }; break;
+                case "--dev": options = options with { Development = true }; break;
+                case "--headless": options = options with { Headless = true }; break;
+                case "--scene":
+                    if (!TryInt(args, ref i, arg, 0, out int scene, out error)) return null;
+                    options = options with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!TryInt(args, ref i, arg, 1, out int frames, out error)) return null;
+                    options = options with { Frames = frames };
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, arg, out string dir, out error)) return null;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, arg, out string file, out error)) return null;
+                    options = options with { ScreenshotPath = file };
+                    break;
+                case CoreServices.RemoteConfigOption:
+                    if (!TryText(args, ref i, arg, out string table, out error)) return null;
+                    options = options with { RemoteConfigPath = table };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return null;
+            }
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+            return null;
+        }
+        if (options.ScreenshotPath != null && options.Frames == null)
+            options = options with { Frames = DefaultScreenshotFrames };
+        return options;
+    }
+
+    static bool TryInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    {
+        value = 0;
+        if (!TryText(args, ref i, name, out string text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = $"{name} needs a whole number of at least {min}, not '{text}'.";
+            return false;
+        }
+        return true;
+    }
+
+    static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        value = "";
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value.";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Veltrax.Desktop.Audio;
+using Veltrax.Desktop.Input;
+using Veltrax.Desktop.Rendering;
+using Veltrax.Engine;
+using Veltrax.Engine.Audio;
+using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Platform;
+using Veltrax.Game;
+
+namespace Veltrax.Desktop.Hosting;
+
+/// <summary>
+/// The windowed game: a resizable portrait window at the monitor's refresh rate. Each frame reads input,
+/// runs one engine frame, then draws it. Focus and minimising reach the game as focus and pause events;
+/// closing the window is the game's quit.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public static int Run(LaunchOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Veltrax");
+        if (!Raylib.IsWindowReady())
+        {
+            EngineLog.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
+            return 1;
+        }
+        // Escape belongs to the game (it stands in for the phone's back button), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+
+        var renderer = new FrameRenderer();
+        var audio = RaylibAudioOutput.Open();
+        AudioMixer.Output = audio;
+        int exitCode = 0;
+        try
+        {
+            GameBoot.Start(options.Scene);
+            int appliedFps = -2;
+            bool focused = true, minimised = false;
+            for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                appliedFps = ApplyFrameRate(appliedFps);
+                AppInfo.ScreenWidth = Raylib.GetScreenWidth();
+                AppInfo.ScreenHeight = Raylib.GetScreenHeight();
+                TrackWindowState(ref focused, ref minimised);
+
+                InputBridge.Poll();
+                Runtime.Tick(Raylib.GetFrameTime());
+                audio.Update();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+                bool last = options.Frames != null && frame == options.Frames - 1;
+                if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
+                Raylib.EndDrawing();
+            }
+            Runtime.NotifyQuit();
+        }
+        finally
+        {
+            AudioMixer.Output = SilentAudioOutput.Instance;
+            audio.Shutdown();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>Follows the game's requested frame rate; -1 (the default) means the monitor's refresh rate.</summary>
+    static int ApplyFrameRate(int applied)
+    {
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        AppInfo.RefreshRate = refresh > 0 ? refresh : 60;
+        int wanted = AppInfo.TargetFrameRate > 0 ? AppInfo.TargetFrameRate : AppInfo.RefreshRate;
+        if (wanted != applied) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    static void TrackWindowState(ref bool focused, ref bool minimised)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowFocused != focused) { focused = nowFocused; Runtime.NotifyFocus(nowFocused); }
+        if (nowMinimised != minimised) { minimised = nowMinimised; Runtime.NotifyPause(nowMinimised); }
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            bool ok = Screenshot.Save(path, out string summary);
+            if (ok) EngineLog.Info($"Screenshot saved: {summary}");
+            else EngineLog.Error($"Screenshot could not be written: {summary}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error($"Screenshot could not be written to '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

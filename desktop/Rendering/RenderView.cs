@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltrax.Engine.Platform;
+using Veltrax.Engine.Rendering;
+
+namespace Veltrax.Desktop.Rendering;
+
+/// <summary>
+/// One frame's view through the main camera, in the matrix layout Raylib expects (the transpose of
+/// System.Numerics' layout). Passes that draw in the world take it so they all agree on the camera.
+/// </summary>
+internal readonly struct RenderView
+{
+    public readonly Camera Camera;
+    public readonly Matrix4x4 View;
+    public readonly Matrix4x4 Projection;
+    public readonly Vector3 Position;
+    public readonly Vector3 Forward;
+    public readonly int ScreenWidth;
+    public readonly int ScreenHeight;
+
+    // Our world is left-handed (+x right, +y up, +z forward) and the camera looks along +z; OpenGL's view
+    // space looks along -z. Flipping z turns one into the other and keeps +x on the screen's right. The flip
+    // mirrors triangle winding, so the scene pass culls front faces instead of back faces.
+    static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    public RenderView(Camera camera)
+    {
+        Camera = camera;
+        ScreenWidth = Math.Max(1, AppInfo.ScreenWidth);
+        ScreenHeight = Math.Max(1, AppInfo.ScreenHeight);
+        var t = camera.Transform;
+        Position = t.Position;
+        Forward = t.Forward;
+        View = Matrix4x4.Transpose(camera.WorldToView * FlipZ);
+        float near = MathF.Max(camera.NearClip, 0.001f);
+        float far = MathF.Max(camera.FarClip, near + 0.01f);
+        float fovRadians = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        Projection = Raymath.MatrixPerspective(fovRadians, (float)ScreenWidth / ScreenHeight, near, far);
+    }
+
+    /// <summary>Starts drawing in the world through this view (depth test on).</summary>
+    public void Begin()
+    {
+        // BeginMode3D saves the 2D matrices and enables depth; our own matrices then replace its camera's.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Projection);
+        Rlgl.SetMatrixModelView(View);
+    }
+
+    public void End() => Raylib.EndMode3D();
+
+    /// <summary>
+    /// The same camera as Raylib describes one, for its billboard helpers: they only read which way the
+    /// camera faces, to turn quads towards it.
+    /// </summary>
+    public Camera3D ToRaylibCamera()
+        => new(Position, Position + Forward, Camera.Transform.Up, Camera.FieldOfView, CameraProjection.Perspective);
+}

@@ -1,0 +1,34 @@
+using Veltrax.Engine;
+using Veltrax.Game.SceneBuilders;
+
+namespace Veltrax.Game;
+
+/// <summary>
+/// Starts the game on an engine that has no scene yet: registers every scene and loads the first one.
+/// The desktop host calls it after reading the command line; tests call it to boot without a window.
+/// </summary>
+public static class GameBoot
+{
+    public const int RaceScene = 0;
+    public const int ParkScene = 1;
+
+    /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
+    public static void Start(int scene = RaceScene)
+    {
+        RegisterScenes();
+        if (!Scenes.IsRegistered(scene))
+            throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race) and {ParkScene} (park).");
+        Scenes.LoadImmediately(scene);
+    }
+
+    /// <summary>True for an index <see cref="Start"/> accepts.</summary>
+    public static bool IsScene(int scene) => scene is RaceScene or ParkScene;
+
+    static void RegisterScenes()
+    {
+        // The demo stands in for the race until the race scene is built.
+        Scenes.Register(RaceScene, "Race", DemoScene.Build);
+        Scenes.Register(ParkScene, "Park", PlaceholderScene.Build);
+    }
+}

@@ -1,0 +1,48 @@
+using Veltrax.Desktop.Hosting;
+
+namespace Veltrax.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(["--scene", "1", "--data-dir", "/tmp/x", "--offline", "--dev", "--frames", "12", "--headless", "--remote-config", "t.json"], out var error, out bool help);
+        Assert.Null(error);
+        Assert.False(help);
+        Assert.NotNull(o);
+        Assert.Equal(new LaunchOptions { Scene = 1, DataDir = "/tmp/x", Offline = true, Development = true, Frames = 12, Headless = true, RemoteConfigPath = "t.json" }, o);
+    }
+
+    [Fact]
+    public void A_screenshot_run_ends_by_itself()
+    {
+        var o = LaunchOptions.Parse(["--screenshot", "a.png"], out _, out _);
+        Assert.Equal(LaunchOptions.DefaultScreenshotFrames, o!.Frames);
+        Assert.Equal(5, LaunchOptions.Parse(["--screenshot", "a.png", "--frames", "5"], out _, out _)!.Frames);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("Unknown option 'scene'", "scene", "1")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--dev")]
+    [InlineData("--scene needs a whole number", "--scene", "one")]
+    [InlineData("--scene needs a whole number", "--scene", "-1")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    public void Mistakes_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error, out _));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Help_is_not_an_error()
+    {
+        Assert.Null(LaunchOptions.Parse(["--dev", "--help"], out var error, out bool help));
+        Assert.True(help);
+        Assert.Null(error);
+    }
+}
