@@ -3,7 +3,8 @@ using Veltrax.Engine.Scene;
 
 namespace Veltrax.Engine.Rendering;
 
-/// <summary>The primitive meshes the renderer can draw.</summary>
+/// <summary>The primitive meshes the renderer can draw. Each fills the unit box centred on its origin (cylinder,
+/// capsule and cone stand along y); scale the transform for other sizes.</summary>
 public enum Primitive { Cube, Sphere, Cylinder, Capsule, Plane, Cone }
 
 /// <summary>Draws one primitive, of unit size, with the object's transform and a material.</summary>

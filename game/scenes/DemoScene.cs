@@ -5,7 +5,7 @@ using Veltrax.Game.SceneBuilders.Demo;
 namespace Veltrax.Game.SceneBuilders;
 
 /// <summary>
-/// A small scene that shows the engine at work: objects moved by per-frame updates and routines, a colour
+/// A small scene that shows the engine at work: objects moved by per-frame updates, routines and tweens, a colour
 /// changed by a repeating scheduled call, blob shadows and fog down a line of posts.
 /// </summary>
 internal static class DemoScene
@@ -15,7 +15,7 @@ internal static class DemoScene
         SceneLighting.ResetToDefaults();
         SceneBuilding.AddMainCamera(new Vector3(0f, 5.5f, -9f), new Vector3(0f, 0.8f, 3f));
 
-        var ground = SceneBuilding.AddPrimitive("Ground", Primitive.Plane, Colour.FromHex("86C46A"), new Vector3(0f, 0f, 60f), new Vector3(60f, 1f, 160f));
+        var ground = SceneBuilding.AddPrimitive("Ground", Primitive.Plane, Colour.FromHex("86C46A"), new Vector3(0f, 0f, 60f), new Vector3(400f, 1f, 400f));
         ground.CastsShadow = false;
         var road = SceneBuilding.AddPrimitive("Road", Primitive.Cube, Colour.FromHex("5B6270"), new Vector3(0f, 0.01f, 60f), new Vector3(5f, 0.02f, 160f));
         road.CastsShadow = false;
@@ -36,6 +36,12 @@ internal static class DemoScene
             p.PointA = new Vector3(-3f, 1f, 6f);
             p.PointB = new Vector3(3f, 1f, 6f);
         });
+
+        var pad = SceneBuilding.AddPrimitive("Pulsing Pad", Primitive.Cylinder, Colour.FromHex("F9D56E"), new Vector3(0f, 0.1f, 9f), new Vector3(2.2f, 0.2f, 2.2f));
+        pad.SceneObject.AddComponent<Pulse>();
+
+        var hopper = SceneBuilding.AddPrimitive("Hopping Cube", Primitive.Cube, Colour.FromHex("14B1AB"), new Vector3(0f, 0.5f, 13f), Vector3.One);
+        hopper.SceneObject.AddComponent<Hopper>();
 
         // Posts down both sides of the road show depth, shadows and the fog.
         var post = Colour.FromHex("F4F1E8");
