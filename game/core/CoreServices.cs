@@ -37,11 +37,15 @@ public static class CoreServices
         return null;
     }
 
-    /// <summary>Creates the analytics, remote-config, haptics and sound service objects for a scene.</summary>
+    /// <summary>
+    /// Creates the analytics, remote-config, haptics and sound service objects; every scene builder calls it,
+    /// and the copies a later scene brings give way as each service's rule says.
+    /// </summary>
     public static void CreateIn()
     {
         EventsHandler.Create();
         RemConfigManager.Create();
         HapticsManager.Create();
+        SoundManager.Create();
     }
 }

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.UI;
@@ -19,11 +20,22 @@ public abstract class CoreServicesTestBase : EngineTestBase
 
     protected CoreServicesTestBase()
     {
+        // SDK completions log from their own threads.
+        EngineLog.Sink = (level, text) => { lock (Log) Log.Add((level, text)); };
         PlatformServices.ResetToInMemory();
         PlatformServices.EventAnalytics = Events;
         PlatformServices.AppAnalytics = App;
         PlatformServices.Attribution = Attribution;
         ResetGameStatics();
+    }
+
+    /// <summary>Whether a line has been logged; safe while SDK threads are still logging.</summary>
+    protected bool Logged(Func<string, bool> match)
+    {
+        lock (Log)
+            foreach (var line in Log)
+                if (match(line.Text)) return true;
+        return false;
     }
 
     /// <summary>Serves <paramref name="table"/> as the remote-config server, answering at once.</summary>
@@ -40,8 +52,8 @@ public abstract class CoreServicesTestBase : EngineTestBase
 
     protected static T Create<T>(string name) where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
-    /// <summary>Runs frames until SDK completions handed to the main thread have run, or a second has passed.</summary>
-    protected static void StepUntil(Func<bool> done, int maxFrames = 200)
+    /// <summary>Runs frames until SDK completions handed to the main thread have run, or about five seconds have passed.</summary>
+    protected static void StepUntil(Func<bool> done, int maxFrames = 1000)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
         {

@@ -17,8 +17,8 @@ public class EventsHandlerTests : CoreServicesTestBase
     {
         AppInfo.UtcNow = () => today;
         var handler = Create<EventsHandler>("Events");
+        EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(5));
         Step();
-        EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(2));
         return handler;
     }
 

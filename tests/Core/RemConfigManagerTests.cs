@@ -2,6 +2,7 @@ using AddOns;
 using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
 using Veltrax.Platform.RemoteConfig;
 
@@ -19,7 +20,7 @@ public class RemConfigManagerTests : CoreServicesTestBase
     static RemoteConfigServerTable Server(string values, string outcome = "auto")
         => RemoteConfigServerTable.Parse($$"""{ "fetchOutcome": "{{outcome}}", "values": { {{values}} } }""");
 
-    bool FetchFinished() => Log.Any(l => l.Text.StartsWith("Remote Config fetch"));
+    bool FetchFinished() => Logged(t => t.StartsWith("Remote Config fetch"));
 
     /// <summary>One run of the game: a fresh engine with the manager, until its fetch has been handled.</summary>
     void Run(RemoteConfigServerTable table, bool online = true)
@@ -139,11 +140,11 @@ public class RemConfigManagerTests : CoreServicesTestBase
         Create<RemConfigManager>("RemoteConfig");
         Step();
         // The SDK answers on its own thread; nothing moves until a frame drains the main-thread queue.
-        Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, TimeSpan.FromSeconds(5)));
         Assert.Null(RemConfigManager._remoteConfig);
         Step();
         Assert.NotNull(RemConfigManager._remoteConfig);
-        Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, TimeSpan.FromSeconds(5)));
         Assert.False(PreferenceStore.HasKey("ABTest_ArcadeIdleButton_conducted"));
         Step();
         Assert.Equal(1, (int)Prefs.ArcadeIdleButton_AB_TestType);
