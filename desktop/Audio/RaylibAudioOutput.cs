@@ -64,6 +64,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (shutDown) return;
         var v = Get(voice);
         Halt(v);
+        if (clip.SampleCount == 0) return;
         v.Clip = clip;
         v.Loop = loop;
         v.Volume = volume;
