@@ -15,6 +15,7 @@ public sealed partial class VehicleController
     const float HoverRayAhead = 2.5f;
     const float HoverRayBehind = 1.5f;
     const float HelicopterNoseDown = 15f;
+    const float TiltSlack = 0.01f;
 
     static readonly Quaternion Level = Quaternion.Identity;
     static readonly Quaternion NoseDown = Euler.ToQuaternion(new Vector3(HelicopterNoseDown, 0f, 0f));
@@ -27,8 +28,10 @@ public sealed partial class VehicleController
         _forwardcheck = RaceCasts.World.SphereCast(origin, radius, Vector3.UnitZ, HelicopterCastLength, frontLayerMask, out var front);
         if (_heliTransform != null && !isRotationChanging)
         {
-            float pitch = _heliTransform.EulerAngles.X;
-            if (_forwardcheck ? pitch != 0f : pitch < HelicopterNoseDown)
+            // Compared with a hair of slack: the angle read back after a finished tilt is seldom exact, and
+            // an exact compare would keep starting tilts that change nothing.
+            float pitch = MathEx.DeltaAngle(0f, _heliTransform.LocalEulerAngles.X);
+            if (_forwardcheck ? MathF.Abs(pitch) > TiltSlack : pitch < HelicopterNoseDown - TiltSlack)
             {
                 _stopHeliRotationT = 0f;
                 StartRoutine(TiltHelicopter(_heliTransform, _forwardcheck ? Level : NoseDown));
@@ -42,17 +45,20 @@ public sealed partial class VehicleController
         rigidbody.MovePosition(rigidbody.Position + new Vector3(0f, c * currentVehicleStats.upwardSpeed * dt, f * _currentSpeed * dt));
     }
 
-    /// <summary>Turns the helicopter rig to a target rotation in 0.5 s, one frame at a time.</summary>
+    /// <summary>
+    /// Turns the helicopter rig to a target rotation in 0.5 s, one frame at a time. The rotation is the rig's own,
+    /// within the model, so the model's animated sway does not bend the tilt.
+    /// </summary>
     public IEnumerator TiltHelicopter(Veltrax.Engine.Scene.Transform rig, Quaternion target)
     {
         isRotationChanging = true;
-        var start = rig.Rotation;
+        var start = rig.LocalRotation;
         _heliRotationTimer = 0.5f;
         _stopHeliRotationT = 0f;
         while (_stopHeliRotationT < 1f)
         {
             _stopHeliRotationT += Clock.DeltaTime / _heliRotationTimer;
-            rig.Rotation = Quaternion.Slerp(start, target, MathF.Min(_stopHeliRotationT, 1f));
+            rig.LocalRotation = Quaternion.Slerp(start, target, MathF.Min(_stopHeliRotationT, 1f));
             yield return null;
         }
         isRotationChanging = false;

@@ -28,7 +28,7 @@ public sealed class RacerStepTests : EngineTestBase
         Assert.Equal(12f, race.Player._currentSpeed);
         Assert.InRange(race.Player.Transform.Position.Z, 23f, 25f);
         float z = race.Player.Transform.Position.Z;
-        race.Road(ObstacleType.Snow, z, z + 5f).Transform.Position += new System.Numerics.Vector3(0f, 0.1f, 0f);
+        race.Road(ObstacleType.Snow, z, z + 5f);
         RunFor(3f);
         Assert.Equal(ObstacleType.Road, race.Player.currentObstacle.obstacleType);
         Assert.Equal(10f, race.Player._currentSpeed);
@@ -43,7 +43,7 @@ public sealed class RacerStepTests : EngineTestBase
         race.Start();
         var player = race.Player;
         if (vehicle != VehicleType.Human) player.UpdateVehicle(vehicle);
-        race.Road(ObstacleType.Snow, player.Transform.Position.Z - 5f, player.Transform.Position.Z + 100f).Transform.Position += new System.Numerics.Vector3(0f, 0.1f, 0f);
+        race.Road(ObstacleType.Snow, player.Transform.Position.Z - 5f, player.Transform.Position.Z + 100f);
         Steps(1);
         Assert.Equal(ObstacleType.Snow, player.currentObstacle.obstacleType);
         Assert.Equal(ramp, player.speedTime);
@@ -73,7 +73,7 @@ public sealed class RacerStepTests : EngineTestBase
         ai.UpdateVehicle(VehicleType.Boat);
         RunFor(3f);
         float speed = ai._currentSpeed, z = ai.Transform.Position.Z;
-        race.Road(ObstacleType.Road2, z - 5f, z + 100f).Transform.Position += new System.Numerics.Vector3(0f, 0.1f, 0f);
+        race.Road(ObstacleType.Road2, z - 5f, z + 100f);
         Steps(1);
         Assert.Equal(ObstacleType.Road2, ai.currentObstacle.obstacleType);
         Assert.Equal(ObstacleType.Road, ai.previousObstacle.obstacleType);
@@ -109,7 +109,7 @@ public sealed class RacerStepTests : EngineTestBase
         race.Start();
         var ai = race.Bots[1];
         ai.aiChangeCallDelay = 1000f;
-        race.Road(ObstacleType.SmashedVehiclesRoad, -10f, 300f).Transform.Position += new System.Numerics.Vector3(0f, 0.1f, 0f);
+        race.Road(ObstacleType.SmashedVehiclesRoad, -10f, 300f);
         Steps(1);
         ai.UpdateVehicle(VehicleType.MonsterTruck);
         float z = ai.Transform.Position.Z;
