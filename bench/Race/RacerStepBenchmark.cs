@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Veltrax.Engine;
 using Veltrax.Game.Race;
-using Veltrax.Game.Scenes;
 
 namespace Veltrax.Bench.Race;
 

@@ -3,9 +3,8 @@ using Veltrax.Engine;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
-using Veltrax.Game.Race;
 
-namespace Veltrax.Game.Scenes;
+namespace Veltrax.Game.Race;
 
 /// <summary>
 /// A plain course for trying racers out: the managers racers lean on, the player and three AI racers side by

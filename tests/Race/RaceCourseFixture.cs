@@ -1,7 +1,6 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Race;
-using Veltrax.Game.Scenes;
 
 namespace Veltrax.Tests.Race;
 

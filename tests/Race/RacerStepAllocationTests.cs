@@ -1,6 +1,5 @@
 using Veltrax.Engine;
 using Veltrax.Game.Race;
-using Veltrax.Game.Scenes;
 using Veltrax.Tests.Engine;
 
 namespace Veltrax.Tests.Race;
