@@ -1,7 +1,7 @@
 using System.Globalization;
+using AddOns;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
-using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Platform;
 using Veltrax.Platform.Analytics;

@@ -1,5 +1,5 @@
+using AddOns;
 using Veltrax.Engine.Diagnostics;
-using Veltrax.Engine.Platform;
 using Veltrax.Platform;
 using Veltrax.Platform.Vibration;
 
@@ -27,7 +27,7 @@ public static class AndroidHapticManagerNew
     public static bool isInitialized { get; private set; }
 
     /// <summary>Whether the game runs on Android. Tests stand in a phone here.</summary>
-    internal static Func<bool> RunsOnAndroid = static () => AppInfo.IsAndroid;
+    internal static Func<bool> RunsOnAndroid = static () => Extensions.IsAndroid;
 
     public static void Vibrate(long milliseconds, int amplitude = -1, bool cancel = false)
     {
@@ -94,6 +94,6 @@ public static class AndroidHapticManagerNew
         ApiLevel = 1;
         isInitialized = false;
         LogLevel = HapticsLogLevel.Disabled;
-        RunsOnAndroid = static () => AppInfo.IsAndroid;
+        RunsOnAndroid = static () => Extensions.IsAndroid;
     }
 }

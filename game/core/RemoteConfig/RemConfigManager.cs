@@ -1,7 +1,6 @@
+using AddOns;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
-using Veltrax.Engine.Platform;
-using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Platform;
@@ -24,7 +23,7 @@ public sealed class RemConfigManager : Component
     public const float ApplyTestedResultsDelay = 5f;
 
     /// <summary>Whether a run should start in the park when the server says nothing: true except on Android.</summary>
-    public static bool StartEvertTimeWithHyperIdle_DefaultValue => AppInfo.IsIOS || !AppInfo.IsAndroid;
+    public static bool StartEvertTimeWithHyperIdle_DefaultValue => Extensions.IsIOS || !Extensions.IsAndroid;
 
     /// <summary>Builds the remote-config service object; call from a scene builder.</summary>
     public static RemConfigManager Create() => new SceneObject(nameof(RemConfigManager)).AddComponent<RemConfigManager>();
