@@ -1,9 +1,87 @@
+using System.Numerics;
+using Raylib_cs;
+using Veltrax.Engine.Rendering;
+using Veltrax.Engine.UI;
+
 namespace Veltrax.Desktop.Rendering;
 
-/// <summary>Draws text labels placed at world points, over the world and under the canvas.</summary>
+/// <summary>
+/// Draws every active <see cref="WorldLabel"/> in screen space after the world pass, farthest first so nearer
+/// names sit on top. Labels behind the camera or past its far clip are skipped. The game's font is shared with
+/// the canvas.
+/// </summary>
 internal sealed class WorldLabelRenderer : IDisposable
 {
-    public void Draw(in RenderView view) { }
+    static readonly Color OutlineColour = new(20, 22, 28, 200);
 
-    public void Dispose() { }
+    WorldLabel[] order = new WorldLabel[16];
+    float[] depths = new float[16];
+
+    public void Draw(in RenderView view)
+    {
+        var labels = WorldLabel.Active;
+        if (labels.Count == 0) return;
+        var font = UIFont.Shared(Sprite.AssetsRoot);
+        if (font == null) return;
+
+        int count = Collect(view, labels);
+        if (count == 0) return;
+
+        var camera = view.Camera;
+        float pixelsPerUnitAtOne = view.ScreenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        for (int i = 0; i < count; i++)
+        {
+            var label = order[i];
+            var screen = camera.WorldToScreen(label.WorldPosition);
+            float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels, label.MaxPixels);
+            float width = font.MeasureLine(label.Text, em);
+            var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
+            var c = label.Colour;
+            if (label.Outline)
+            {
+                float r = MathF.Max(1f, em * 0.06f);
+                font.DrawLine(label.Text, topLeft + new Vector2(-r, 0f), em, OutlineColour);
+                font.DrawLine(label.Text, topLeft + new Vector2(r, 0f), em, OutlineColour);
+                font.DrawLine(label.Text, topLeft + new Vector2(0f, -r), em, OutlineColour);
+                font.DrawLine(label.Text, topLeft + new Vector2(0f, r), em, OutlineColour);
+            }
+            font.DrawLine(label.Text, topLeft, em, new Color(c.R8, c.G8, c.B8, c.A8));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>The labels in view, sorted far to near into <see cref="order"/>.</summary>
+    int Collect(in RenderView view, IReadOnlyList<WorldLabel> labels)
+    {
+        if (order.Length < labels.Count)
+        {
+            order = new WorldLabel[labels.Count * 2];
+            depths = new float[labels.Count * 2];
+        }
+        float near = view.Camera.NearClip, far = view.Camera.FarClip;
+        int count = 0;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (string.IsNullOrEmpty(label.Text) || label.Colour.A <= 0f || label.Size <= 0f) continue;
+            float depth = Vector3.Dot(label.WorldPosition - view.Position, view.Forward);
+            if (depth <= near || depth >= far) continue;
+            // Insertion sort: a handful of labels, nearly in order from the last frame.
+            int j = count++;
+            while (j > 0 && depths[j - 1] < depth)
+            {
+                order[j] = order[j - 1];
+                depths[j] = depths[j - 1];
+                j--;
+            }
+            order[j] = label;
+            depths[j] = depth;
+        }
+        return count;
+    }
+
+    public void Dispose() => Array.Clear(order);
 }

@@ -31,6 +31,12 @@ internal static class DemoScene
         cone.SceneObject.AddComponent<ColourCycler>();
 
         var walker = SceneBuilding.AddPrimitive("Walker", Primitive.Capsule, Colour.FromHex("9B6CD8"), new Vector3(-3f, 1f, 6f), new Vector3(0.9f, 2f, 0.9f));
+        walker.SceneObject.AddComponent<WorldLabel>(l =>
+        {
+            l.Text = "你";
+            l.Offset = new Vector3(0f, 1.4f, 0f);
+            l.Colour = Colour.FromHex("FFE38A");
+        });
         walker.SceneObject.AddComponent<Patrol>(p =>
         {
             p.PointA = new Vector3(-3f, 1f, 6f);
@@ -42,6 +48,11 @@ internal static class DemoScene
 
         var hopper = SceneBuilding.AddPrimitive("Hopping Cube", Primitive.Cube, Colour.FromHex("14B1AB"), new Vector3(0f, 0.5f, 13f), Vector3.One);
         hopper.SceneObject.AddComponent<Hopper>();
+        hopper.SceneObject.AddComponent<WorldLabel>(l =>
+        {
+            l.Text = "关卡 12";
+            l.Offset = new Vector3(0f, 1.1f, 0f);
+        });
 
         // Posts down both sides of the road show depth, shadows and the fog.
         var post = Colour.FromHex("F4F1E8");

@@ -28,16 +28,21 @@ float BlobShadow(vec3 n)
     // Only surfaces that face up catch a blob; a caster's own sides sit above its bottom and stay clear.
     float facing = clamp(n.y * 1.4, 0.0, 1.0);
     if (facing <= 0.0) return 1.0;
+    // How far the light moves sideways per unit it falls, kept short so shadows stay near their casters.
+    vec2 sunSlant = clamp(sunDirection.xz / max(-sunDirection.y, 0.2), vec2(-1.5), vec2(1.5));
     float light = 1.0;
     for (int i = 0; i < shadowCount; i++)
     {
         vec4 blob = shadowBlobs[i];
         float height = blob.y - fragPosition.y;
         if (height < -0.06) continue;
-        float radius = blob.w * (1.0 + height * 0.12);
-        float d = length(fragPosition.xz - blob.xz);
+        // The blob slides away from the sun as its caster rises, and spreads a little past the footprint
+        // so a caster standing on the ground still shows a rim of shadow.
+        vec2 centre = blob.xz + sunSlant * max(height, 0.0);
+        float radius = blob.w * (1.2 + height * 0.12);
+        float d = length(fragPosition.xz - centre);
         if (d >= radius) continue;
-        float core = 1.0 - smoothstep(radius * 0.35, radius, d);
+        float core = 1.0 - smoothstep(radius * 0.45, radius, d);
         float fade = clamp(1.0 - height / (2.0 + blob.w * 6.0), 0.0, 1.0);
         light *= 1.0 - shadowStrength * core * fade * facing;
     }

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Engine.Rendering;
+
+/// <summary>
+/// A line of text that hangs at a point in the world (a name over a racer), drawn facing the screen over the
+/// scene and under the canvas. It shrinks with distance like the world around it, within pixel limits that
+/// keep it readable and stop it filling the screen.
+/// </summary>
+public sealed class WorldLabel : Component
+{
+    static readonly List<WorldLabel> active = new();
+
+    public string Text { get; set; } = "";
+    public Colour Colour { get; set; } = Colour.White;
+
+    /// <summary>Height of the letters in world units.</summary>
+    public float Size { get; set; } = 0.5f;
+
+    /// <summary>Where the label hangs, from the object's position, in world axes.</summary>
+    public Vector3 Offset { get; set; }
+
+    /// <summary>A dark rim round the letters, so they read on any background.</summary>
+    public bool Outline { get; set; } = true;
+
+    public float MinPixels { get; set; } = 10f;
+    public float MaxPixels { get; set; } = 72f;
+
+    public Vector3 WorldPosition => Transform.Position + Offset;
+
+    /// <summary>Every enabled label on an active object, in the order they were enabled.</summary>
+    public static IReadOnlyList<WorldLabel> Active => active;
+
+    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnDisable() => active.Remove(this);
+}
