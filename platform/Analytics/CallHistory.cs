@@ -17,9 +17,16 @@ public sealed class CallHistory
 
     public string? FilePath => recorder.FilePath;
 
+    /// <summary>Calls kept in memory; older ones drop off (the file keeps everything) so a long session stays small.</summary>
+    public const int MemoryLimit = 10_000;
+
     public void Add(RecordedCall call)
     {
-        lock (gate) calls.Add(call);
+        lock (gate)
+        {
+            if (calls.Count >= MemoryLimit) calls.RemoveRange(0, MemoryLimit / 10);
+            calls.Add(call);
+        }
         recorder.Write(call.Kind, json => WriteFields(json, call));
     }
 

@@ -23,7 +23,8 @@ public sealed class JsonLinesRecorder
     public JsonLinesRecorder(string? filePath, Func<DateTime>? utcNow = null)
     {
         FilePath = filePath;
-        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
+        // The application clock, so a run staged on a given date records that date.
+        this.utcNow = utcNow ?? (static () => Veltrax.Engine.Platform.AppInfo.UtcNow());
     }
 
     /// <summary>The file written to, or null when nothing is written.</summary>
