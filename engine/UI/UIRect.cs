@@ -149,6 +149,13 @@ public sealed class UIRect : Component
         }
     }
 
+    /// <summary>Places the pivot under a screen pixel (origin top-left), through its canvas's letterbox fit.</summary>
+    public void PlaceAtScreenPoint(Vector2 screen)
+    {
+        var canvas = Canvas.Of(SceneObject);
+        Position = canvas != null ? canvas.ScreenToCanvas(screen) : screen;
+    }
+
     /// <summary>Places the pivot over a world point as the main camera sees it; false when it is behind the camera.</summary>
     public bool PlaceOverWorldPoint(Vector3 world)
     {

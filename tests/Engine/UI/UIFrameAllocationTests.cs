@@ -65,5 +65,11 @@ public class UIFrameAllocationTests : UITestBase
         Assert.True(tag.PlaceOverWorldPoint(new Vector3(1f, 1f, 0f)));
         Assert.True(tag.Position.X > 540f && tag.Position.Y > 960f);   // up and right on screen is up and right on the canvas
         Assert.False(tag.PlaceOverWorldPoint(new Vector3(0f, 0f, -20f))); // behind the camera
+
+        Veltrax.Engine.Platform.AppInfo.ScreenWidth = 540;
+        Veltrax.Engine.Platform.AppInfo.ScreenHeight = 960;
+        tag.PlaceAtScreenPoint(new Vector2(0f, 0f)); // top-left pixel is the canvas's top-left corner
+        Assert.Equal(0f, tag.Position.X, 2);
+        Assert.Equal(1920f, tag.Position.Y, 2);
     }
 }
