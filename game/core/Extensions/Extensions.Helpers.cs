@@ -5,6 +5,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.UI;
 
 namespace AddOns;
 
@@ -67,18 +68,25 @@ public static partial class Extensions
     }
 
     /// <summary>
-    /// Shows a short message on screen. Phones use the system toast; on the desktop the UI installs
-    /// <see cref="ToastPresenter"/>, and until it has, the message goes to the log.
+    /// Shows a short message on screen: the system toast on a phone, <see cref="ToastOverlay"/> on the desktop.
+    /// The message is logged too, so headless runs keep a trace of it.
     /// </summary>
     public static void ShowAndroidToast(string message)
     {
-        var presenter = ToastPresenter;
-        if (presenter != null) presenter(message);
-        else EngineLog.Info("Toast: " + message);
+        EngineLog.Info("Toast: " + message);
+        ToastOverlay.Show(message);
     }
 
-    /// <summary>Draws toasts; set by whoever owns the on-screen overlay.</summary>
-    public static Action<string>? ToastPresenter { get; set; }
+    /// <summary>Places a UI element over a world point as the main camera sees it.</summary>
+    public static void SetWorldToCanvas(this UIRect rect, Vector3 position)
+    {
+        var canvas = Canvas.Of(rect.SceneObject);
+        if (canvas == null || Camera.Main == null) return;
+        // A point behind the camera still moves the element (to its mirrored spot), as callers expect to
+        // hide such elements themselves.
+        canvas.WorldToCanvas(position, out var point);
+        rect.Position = point;
+    }
 
     // ---- conversions ----
 

@@ -2,8 +2,11 @@ using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Mathematics;
+using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Timing;
+using Veltrax.Engine.UI;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
 
@@ -278,4 +281,41 @@ public sealed class ExtensionsTests : EngineTestBase
     [InlineData("not a code")]
     public void GetFullCountryName_of_an_unknown_code_is_Unknown(string code)
         => Assert.Equal("Unknown", Extensions.GetFullCountryName(code));
+}
+
+public sealed class ScreenHelperTests : EngineTestBase
+{
+    [Fact]
+    public void SetWorldToCanvas_places_the_element_over_the_world_point()
+    {
+        AppInfo.ScreenWidth = 540;
+        AppInfo.ScreenHeight = 960;
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var label = UIRect.Of(new SceneObject("label", canvas.Transform));
+        label.Position = new Vector2(10f, 20f);
+        label.SetWorldToCanvas(new Vector3(0f, 0f, 10f));
+        Assert.Equal(new Vector2(10f, 20f), label.Position);
+
+        new SceneObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        label.SetWorldToCanvas(new Vector3(0f, 0f, 10f));
+        Assert.Equal(new Vector2(540f, 960f), label.Position);
+    }
+
+    [Fact]
+    public void A_toast_shows_for_two_seconds_even_while_paused_and_a_new_one_replaces_it()
+    {
+        Extensions.ShowAndroidToast("Saved");
+        Assert.Contains(Log, l => l.Text == "Toast: Saved");
+        var toast = SceneGraph.FindFirst<ToastOverlay>()!;
+        Clock.TimeScale = 0f;
+        Step(60);
+        Assert.Equal("Saved", toast.Message);
+
+        Extensions.ShowAndroidToast("Again");
+        Step(90);
+        Assert.Equal("Again", toast.Message);
+        Step(40);
+        Assert.Null(toast.Message);
+        Assert.Same(toast, SceneGraph.FindFirst<ToastOverlay>());
+    }
 }
