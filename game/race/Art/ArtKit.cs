@@ -36,7 +36,7 @@ internal static class ArtKit
     }
 
     /// <summary>A wheel: a flat cylinder turned onto the sideways axis that rolls with the racer's speed.</summary>
-    public static void Wheel(Transform parent, string name, Vector3 position, float diameter, float width, VehicleController racer, List<MeshRenderer> coloured)
+    public static void Wheel(Transform parent, string name, Vector3 position, float diameter, float width, VehicleController? racer, List<MeshRenderer> coloured)
     {
         var hub = new SceneObject(name, parent);
         hub.Transform.LocalPosition = position;

@@ -13,7 +13,7 @@ namespace Veltrax.Game.Race;
 public static class RacerArt
 {
     /// <summary>Builds the model of <paramref name="type"/> under <paramref name="parent"/>.</summary>
-    public static SceneObject Build(VehicleType type, Transform parent, VehicleController racer, List<MeshRenderer> coloured)
+    public static SceneObject Build(VehicleType type, Transform parent, VehicleController? racer, List<MeshRenderer> coloured)
     {
         var root = new SceneObject(type.ToString(), parent);
         var t = root.Transform;
@@ -43,7 +43,7 @@ public static class RacerArt
             case VehicleType.Boat:
                 Part(t, "hull", Primitive.Cube, new(0f, 0.35f, -0.2f), new(1.3f, 0.5f, 2.2f), null, c);
                 Part(t, "bow", Primitive.Cone, new(0f, 0.35f, 1.25f), new(1.3f, 0.9f, 0.5f), null, c, new(90f, 0f, 0f));
-                Part(t, "stripe", Primitive.Cube, new(0f, 0.62f, -0.2f), new(1.34f, 0.06f, 2.24f), White, c);
+                Part(t, "stripe", Primitive.Cube, new(0f, 0.42f, -0.2f), new(1.34f, 0.1f, 2.24f), White, c);
                 Part(t, "motor", Primitive.Cube, new(0f, 0.55f, -1.45f), new(0.35f, 0.6f, 0.3f), Dark, c);
                 break;
             case VehicleType.Helicopter:
@@ -79,7 +79,7 @@ public static class RacerArt
                 Tracks(t, c, 1.5f, 2f);
                 break;
             case VehicleType.KayakBoat:
-                Part(t, "hull", Primitive.Capsule, new(0f, 0.3f, 0f), new(0.6f, 1.4f, 0.45f), null, c, new(90f, 0f, 0f));
+                Part(t, "hull", Primitive.Capsule, new(0f, 0.3f, 0f), new(0.6f, 2.8f, 0.45f), null, c, new(90f, 0f, 0f));
                 Part(t, "cockpit", Primitive.Cylinder, new(0f, 0.5f, -0.1f), new(0.45f, 0.08f, 0.6f), Dark, c);
                 Part(t, "paddle", Primitive.Cube, new(0f, 1.05f, 0.3f), new(2.2f, 0.05f, 0.08f), Wood, c, new(0f, 0f, 20f));
                 Part(t, "bladeL", Primitive.Cube, new(-1.05f, 0.7f, 0.3f), new(0.1f, 0.3f, 0.3f), null, c, new(0f, 0f, 20f));
@@ -138,7 +138,7 @@ public static class RacerArt
                 Wheels(t, racer, c, 1.7f, 0.95f, 1.3f, 0.55f);
                 break;
             case VehicleType.Submarine:
-                Part(t, "hull", Primitive.Capsule, new(0f, 0.75f, 0f), new(1.1f, 1.5f, 1.1f), null, c, new(90f, 0f, 0f));
+                Part(t, "hull", Primitive.Capsule, new(0f, 0.75f, 0f), new(1.1f, 3.2f, 1.1f), null, c, new(90f, 0f, 0f));
                 Part(t, "tower", Primitive.Cube, new(0f, 1.45f, 0.1f), new(0.4f, 0.6f, 0.8f), null, c);
                 Part(t, "periscope", Primitive.Cylinder, new(0f, 1.95f, 0.3f), new(0.08f, 0.45f, 0.08f), Metal, c);
                 Part(t, "porthole", Primitive.Sphere, new(0f, 0.85f, 1.35f), new(0.45f, 0.45f, 0.2f), Glass, c);
@@ -157,7 +157,7 @@ public static class RacerArt
         return root;
     }
 
-    static void Wheels(Transform t, VehicleController racer, List<MeshRenderer> c, float track, float wheelbase, float diameter, float width)
+    static void Wheels(Transform t, VehicleController? racer, List<MeshRenderer> c, float track, float wheelbase, float diameter, float width)
     {
         float x = track * 0.5f, z = wheelbase, y = diameter * 0.5f;
         Wheel(t, "wheelFL", new(-x, y, z), diameter, width, racer, c);
