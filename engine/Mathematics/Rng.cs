@@ -17,7 +17,7 @@ public static class Rng
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
 
     /// <summary>An int in [min, max], both ends included.</summary>
-    public static int RangeInclusive(int min, int max) => max <= min ? min : random.Next(min, max + 1);
+    public static int RangeInclusive(int min, int max) => max <= min ? min : (int)random.NextInt64(min, (long)max + 1);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => (float)(random.Next(0, 0x1000001) / (double)0x1000000);
