@@ -115,7 +115,7 @@ public static class RacerBuilder
         racer.skinnedMeshRenderers = coloured.ToArray();
 
         var tag = new SceneObject("NameTag", root.Transform, new Vector3(0f, 2.8f, 0f));
-        racer.playerNameText = tag.AddComponent<RacerNameTag>(n => n.Colour = material.Colour);
+        racer.playerNameText = tag.AddComponent<WorldLabel>(n => { n.Colour = material.Colour; n.Size = 0.6f; });
         return racer;
     }
 }

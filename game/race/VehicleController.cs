@@ -34,7 +34,7 @@ public sealed partial class VehicleController : Component, IPhysicsStep, ILateUp
     public StopCurve stopCurve = StopCurve.Linear;
 
     public float hoverBoardDuration = 8f;
-    public RacerNameTag? playerNameText;
+    public WorldLabel? playerNameText;
 
     /// <summary>The renderers that wear the racer's colour.</summary>
     public MeshRenderer[] skinnedMeshRenderers = [];

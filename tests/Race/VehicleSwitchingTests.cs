@@ -150,4 +150,17 @@ public sealed class VehicleSwitchingTests : EngineTestBase
         Assert.Equal(race.Bots, AIManager.AiControllers);
         Assert.Equal(2, race.Bots[2]._aiIndex);
     }
+
+    [Fact]
+    public void NameTagsShowThePlayersNameAndRandomNamesForTheAi()
+    {
+        var race = new RaceCourseFixture();
+        RunFor(0.2f);
+        Assert.Equal(AddOns.Prefs.PlayerName, race.Player.playerNameText!.Text);
+        Assert.Contains(race.Bots[0].playerNameText!.Text, AddOns.Prefs.RandomPlayerNames);
+        string before = race.Bots[0].playerNameText!.Text;
+        race.Bots[0].UpdatePlayerName();
+        Assert.Equal(before, race.Bots[0].playerNameText!.Text);
+        Assert.Contains(Log, l => l.Text.Contains("Trying to assign Player name to AI"));
+    }
 }
