@@ -1,3 +1,4 @@
+using System.Globalization;
 using Veltrax.Engine;
 using Veltrax.Game.SceneBuilders;
 
@@ -16,6 +17,11 @@ public static class GameBoot
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
     {
+        // Every number the game shows or stores is formatted the same way, whatever the machine's locale.
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.DefaultThreadCurrentUICulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         RegisterScenes();
         if (!Scenes.IsRegistered(scene))
             throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race) and {ParkScene} (park).");
