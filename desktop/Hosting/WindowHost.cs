@@ -33,6 +33,7 @@ internal static class WindowHost
         // Escape belongs to the game (it stands in for the phone's back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
+        AppInfo.OpenUrl = UrlOpener.Open;
 
         var renderer = new FrameRenderer();
         var audio = RaylibAudioOutput.Open();

@@ -16,6 +16,12 @@ internal readonly struct RenderView
     public readonly Matrix4x4 Projection;
     public readonly Vector3 Position;
     public readonly Vector3 Forward;
+    public readonly Vector3 Right;
+    public readonly Vector3 Up;
+
+    /// <summary>Tangent of half the vertical and of half the horizontal field of view.</summary>
+    public readonly float TanHalfFovY;
+    public readonly float TanHalfFovX;
     public readonly int ScreenWidth;
     public readonly int ScreenHeight;
 
@@ -32,11 +38,30 @@ internal readonly struct RenderView
         var t = camera.Transform;
         Position = t.Position;
         Forward = t.Forward;
+        Right = t.Right;
+        Up = t.Up;
         View = Matrix4x4.Transpose(camera.WorldToView * FlipZ);
         float near = MathF.Max(camera.NearClip, 0.001f);
         float far = MathF.Max(camera.FarClip, near + 0.01f);
         float fovRadians = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
-        Projection = Raymath.MatrixPerspective(fovRadians, (float)ScreenWidth / ScreenHeight, near, far);
+        float aspect = (float)ScreenWidth / ScreenHeight;
+        Projection = Raymath.MatrixPerspective(fovRadians, aspect, near, far);
+        TanHalfFovY = MathF.Tan(fovRadians * 0.5f);
+        TanHalfFovX = TanHalfFovY * aspect;
+    }
+
+    /// <summary>Whether any of a sphere can be in view (between the clip planes and inside the four sides).</summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        var d = centre - Position;
+        float z = Vector3.Dot(d, Forward);
+        if (z + radius < Camera.NearClip || z - radius > Camera.FarClip) return false;
+        // A side plane's distance grows with depth by the tangent; the sphere reaches across it by its radius
+        // stretched by the plane's slant.
+        float x = MathF.Abs(Vector3.Dot(d, Right));
+        if (x > z * TanHalfFovX + radius * MathF.Sqrt(1f + TanHalfFovX * TanHalfFovX)) return false;
+        float y = MathF.Abs(Vector3.Dot(d, Up));
+        return y <= z * TanHalfFovY + radius * MathF.Sqrt(1f + TanHalfFovY * TanHalfFovY);
     }
 
     /// <summary>Starts drawing in the world through this view (depth test on).</summary>

@@ -30,8 +30,8 @@ public static class SceneLighting
     public static void ResetToDefaults()
     {
         SunDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
-        SunColour = new Colour(1f, 0.97f, 0.9f);
-        AmbientColour = new Colour(0.45f, 0.5f, 0.58f);
+        SunColour = new Colour(0.86f, 0.83f, 0.77f);
+        AmbientColour = new Colour(0.4f, 0.44f, 0.52f);
         SkyHorizonColour = new Colour(0.86f, 0.93f, 0.98f);
         FogStart = 40f;
         FogEnd = 160f;

@@ -39,10 +39,10 @@ float BlobShadow(vec3 n)
         // The blob slides away from the sun as its caster rises, and spreads a little past the footprint
         // so a caster standing on the ground still shows a rim of shadow.
         vec2 centre = blob.xz + sunSlant * max(height, 0.0);
-        float radius = blob.w * (1.2 + height * 0.12);
+        float radius = blob.w * (1.35 + height * 0.12);
         float d = length(fragPosition.xz - centre);
         if (d >= radius) continue;
-        float core = 1.0 - smoothstep(radius * 0.45, radius, d);
+        float core = 1.0 - smoothstep(radius * 0.6, radius, d);
         float fade = clamp(1.0 - height / (2.0 + blob.w * 6.0), 0.0, 1.0);
         light *= 1.0 - shadowStrength * core * fade * facing;
     }
