@@ -49,6 +49,42 @@ public sealed class RacerStepTests : EngineTestBase
         Assert.Equal(ramp, player.speedTime);
     }
 
+    [Fact]
+    public void AnObstacleMetAheadKeepsTheRunningRamp()
+    {
+        var race = new RaceCourseFixture(VehicleType.Car);
+        race.Start();
+        var ai = race.Bots[0];
+        ai.aiChangeCallDelay = 1000f;
+        ai.UpdateVehicle(VehicleType.Car);
+        Steps(1);
+        Assert.Equal(4f, ai.speedTime);
+        race.Wall(ObstacleType.Balloon, ai.Transform.Position.Z + 2.2f);
+        Steps(3);
+        Assert.Equal(ObstacleType.Balloon, ai.currentObstacle.obstacleType);
+        Assert.Equal(4f, ai.speedTime);
+    }
+
+    [Fact]
+    public void TwoObstaclesOfOneKindInARowCountAsOne()
+    {
+        var race = new RaceCourseFixture();
+        race.Start();
+        var ai = race.Bots[0];
+        float z = ai.Transform.Position.Z;
+        var first = race.Road(ObstacleType.Snow, z - 1f, z + 3f);
+        var second = race.Road(ObstacleType.Snow, z + 3f, z + 40f);
+        first.stoppingPoint = first.Transform;
+        second.stoppingPoint = second.Transform;
+        Steps(2);
+        Assert.Same(first.stoppingPoint, ai.currentObstacle.stoppingPoint);
+        RunFor(1.5f);
+        Assert.True(ai.Transform.Position.Z > z + 4f);
+        Assert.Same(second.stoppingPoint, ai.CurrentDownObstacle.stoppingPoint);
+        Assert.Same(first.stoppingPoint, ai.currentObstacle.stoppingPoint);
+        Assert.Equal(ObstacleType.Road, ai.previousObstacle.obstacleType);
+    }
+
     [Theory]
     [InlineData(1, 10f)]
     [InlineData(2, 10.4f)]
@@ -197,11 +233,17 @@ public sealed class RacerStepTests : EngineTestBase
         finally { RaceHud.Hooks = null; }
     }
 
-    [Fact]
-    public void ObstaclesCrossedAreCountedOnlyForThePlayerOnTheFirstLayouts()
+    [Theory]
+    [InlineData(2, VehicleType.Human, 3)]
+    [InlineData(1, VehicleType.Car, 3)]
+    [InlineData(3, VehicleType.Boat, 3)]
+    [InlineData(4, VehicleType.Human, 0)]
+    [InlineData(0, VehicleType.Human, 0)]
+    [InlineData(2, VehicleType.Bicycle, 0)]
+    public void ObstaclesCrossedAreCountedOnlyForThePlayerOnTheFirstLayouts(int layout, VehicleType vehicle, int expected)
     {
-        AddOns.Prefs.CurrentLevelIndexPlaying = 2;
-        var race = new RaceCourseFixture();
+        AddOns.Prefs.CurrentLevelIndexPlaying = layout;
+        var race = new RaceCourseFixture(vehicle);
         for (int i = 0; i < 3; i++)
         {
             var volume = new Veltrax.Engine.Scene.SceneObject("Volume" + i, race.Course) { Layer = RaceLayers.Events };
@@ -210,8 +252,10 @@ public sealed class RacerStepTests : EngineTestBase
             volume.AddComponent<EventObstacleDetection>(e => e.obstacleType = ObstacleType.Stairs);
         }
         race.Start();
+        race.Player.UpdateVehicle(vehicle);
+        race.Player._currentSpeed = race.Player._targetSpeed = 10f;
         RunFor(4f);
-        Assert.Equal(3, race.Player.obstacle_id);
+        Assert.Equal(expected, race.Player.obstacle_id);
         Assert.Equal(0, race.Bots[0].obstacle_id);
     }
 
