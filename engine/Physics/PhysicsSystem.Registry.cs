@@ -1,0 +1,160 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Engine.Physics;
+
+// Registration: which Jitter body each collider's shape lives on.
+internal sealed partial class PhysicsSystem
+{
+    public void Register(Collider c)
+    {
+        if (c.Body != null) return;
+        c.Id = nextColliderId++;
+        colliders.Add(c);
+        if (c is CharacterMover mover)
+        {
+            var t = mover.Transform;
+            var body = new PhysicsBody(CreateJitterBody(MotionType.Kinematic, t.Position, t.Rotation), BodyKind.Mover, mover)
+            {
+                Id = NextBodyId(), LastPosition = t.Position, LastRotation = t.Rotation,
+            };
+            bodies.Add(body);
+            Attach(c, body);
+            return;
+        }
+        Attach(c, FindOwner(c) ?? CreateStaticBody(c));
+    }
+
+    public void Unregister(Collider c)
+    {
+        var body = c.Body;
+        if (body == null) return;
+        Detach(c);
+        colliders.Remove(c);
+        c.Id = 0;
+        if (body.Kind == BodyKind.Mover)
+        {
+            bodies.Remove(body);
+            world.Remove(body.J);
+        }
+    }
+
+    public void Register(RigidBody rb)
+    {
+        if (rb.Body != null) return;
+        var t = rb.Transform;
+        var type = rb.IsKinematic || rb.IsDriven ? MotionType.Kinematic : MotionType.Dynamic;
+        var body = new PhysicsBody(CreateJitterBody(type, t.Position, t.Rotation), BodyKind.Rigid, rb)
+        {
+            Id = NextBodyId(), LastPosition = t.Position, LastRotation = t.Rotation,
+        };
+        rb.Body = body;
+        bodies.Add(body);
+        rb.SettingsDirty = true;
+        ApplySettings(body);
+        if (type == MotionType.Dynamic) body.J.Velocity = rb.StoredVelocity;
+
+        // Colliders already enabled below this body now belong to it.
+        scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            if (c.Body == null || c is CharacterMover || c.Body == body) continue;
+            if (FindOwner(c) != body) continue;
+            Detach(c);
+            Attach(c, body);
+        }
+        scratchColliders.Clear();
+    }
+
+    public void Unregister(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        if (body.IsSolverDriven) rb.StoredVelocity = body.SolverVelocity;
+        rb.Body = null;
+        bodies.Remove(body);
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+        {
+            var c = scratchColliders[i];
+            Detach(c);
+            Attach(c, FindOwner(c) ?? CreateStaticBody(c));
+        }
+        scratchColliders.Clear();
+        world.Remove(body.J);
+    }
+
+    /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
+    static PhysicsBody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is RigidBody { Body: not null } rb) return rb.Body;
+        }
+        return null;
+    }
+
+    PhysicsBody CreateStaticBody(Collider c)
+    {
+        var t = c.Transform;
+        return new PhysicsBody(CreateJitterBody(MotionType.Static, t.Position, t.Rotation), BodyKind.Static, c)
+        {
+            Id = 0, LastPosition = t.Position, LastRotation = t.Rotation,
+        };
+    }
+
+    void Attach(Collider c, PhysicsBody body)
+    {
+        c.Body = body;
+        body.Colliders.Add(c);
+        BuildShape(c);
+    }
+
+    void Detach(Collider c)
+    {
+        var body = c.Body!;
+        RemoveShape(c);
+        body.Colliders.Remove(c);
+        c.Body = null;
+        if (body.Kind == BodyKind.Static) world.Remove(body.J);
+        else AfterShapesChanged(body);
+    }
+
+    void BuildShape(Collider c)
+    {
+        var body = c.Body!;
+        RemoveShape(c);
+        var w = c.Transform.LocalToWorld;
+        var rel = ShapeBuilder.Relative(w, body.Frame);
+        c.LastWorld = w;
+        c.LastRelative = rel;
+        c.ShapeDirty = false;
+        var shape = ShapeBuilder.Build(c, rel);
+        if (shape != null)
+        {
+            c.Shape = shape;
+            body.J.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        AfterShapesChanged(body);
+    }
+
+    void RemoveShape(Collider c)
+    {
+        if (c.Shape == null) return;
+        c.Body!.J.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+    }
+
+    void AfterShapesChanged(PhysicsBody body)
+    {
+        body.RecomputeLocalBounds();
+        if (body.Kind == BodyKind.Rigid && body.J.MotionType == MotionType.Dynamic)
+            body.J.SetMassInertia(body.RigidBody!.Mass);
+    }
+}
