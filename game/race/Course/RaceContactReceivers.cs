@@ -1,0 +1,26 @@
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Game.Race;
+
+/// <summary>
+/// A course trigger that reacts to racers. <paramref name="collider"/> is the racer's collider object (an art or
+/// the bumper ball); the racer is found on it or above it.
+/// </summary>
+public interface IRaceTriggerReceiver
+{
+    void OnRacerTriggerEnter(SceneObject collider);
+
+    /// <summary>Every physics step while the contact lasts.</summary>
+    void OnRacerTriggerStay(SceneObject collider) { }
+}
+
+/// <summary>A solid course collider that reacts to racers; <paramref name="body"/> is the racer's body object (its root).</summary>
+public interface IRaceCollisionReceiver
+{
+    void OnRacerCollisionEnter(SceneObject body);
+
+    /// <summary>Every physics step while the contact lasts.</summary>
+    void OnRacerCollisionStay(SceneObject body);
+
+    void OnRacerCollisionExit(SceneObject body);
+}
