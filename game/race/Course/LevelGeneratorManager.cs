@@ -29,7 +29,7 @@ public sealed class LevelGeneratorManager : Component
     public int testLevel;
 
     // ---- course (configured) ----
-    public LevelHelper levelHelper = null!;
+    public LevelHelper? levelHelper;
     public List<CourseSegmentTemplate> prefabList = new();
 
     /// <summary>A plain run of templates for laying out segments by hand (<see cref="GenerateLevelAtOnce"/>).</summary>
@@ -73,8 +73,11 @@ public sealed class LevelGeneratorManager : Component
     /// <summary>Builds the course of the level to play, replacing any course already there.</summary>
     public void GenerateLevelSoBasedAtOnce()
     {
-        var parent = levelHelper.Transform;
-        for (int i = parent.ChildCount - 1; i >= 0; i--) parent.GetChild(i).SceneObject.Destroy();
+        if (levelHelper != null)
+        {
+            var parent = levelHelper.Transform;
+            for (int i = parent.ChildCount - 1; i >= 0; i--) parent.GetChild(i).SceneObject.Destroy();
+        }
 
         currentLevelIndex = 0;
         spawnPosition = Vector3.Zero;
@@ -84,6 +87,11 @@ public sealed class LevelGeneratorManager : Component
             return;
         }
         ChooseLevel();
+        if (levelHelper == null)
+        {
+            Debugger.LogError("The level generator has no course parent; nothing is built.");
+            return;
+        }
 
         var platforms = levelsData[currentLevelIndex].level.platforms;
         for (int i = 0; i < platforms.Count; i++)
@@ -168,7 +176,7 @@ public sealed class LevelGeneratorManager : Component
     SceneObject PlaceSegment(CourseSegmentTemplate template)
     {
         var segment = template.Create(spawnPosition);
-        segment.Transform.SetParent(levelHelper.Transform, keepWorldPose: true);
+        segment.Transform.SetParent(levelHelper?.Transform, keepWorldPose: true);
         var helper = segment.GetComponentInChildren<LevelGeneratorHelper>(includeInactive: true);
         if (helper?.endPoint != null) spawnPosition = helper.endPoint.Position;
         else Debugger.LogError($"Course segment {template.Name} has no end marker; the next segment overlaps it.");
@@ -204,7 +212,7 @@ public sealed class LevelGeneratorManager : Component
         currentLevelIndex = (currentLevelIndex + 1) % prefabArray.Count;
     }
 
-    public void PlaceLevelStartandEndPoints() => levelHelper.SetStartandFinishPoints();
+    public void PlaceLevelStartandEndPoints() => levelHelper?.SetStartandFinishPoints();
 
     public void CheckPlaceHolders() { }
 }

@@ -1,0 +1,91 @@
+using Veltrax.Game.Content;
+using Veltrax.Game.Race;
+using Veltrax.Game.SceneBuilders.Course;
+
+namespace Veltrax.Tests.Race.Course;
+
+/// <summary>The shipped level sets hold what the race needs, and authoring mistakes fail at load with their record named.</summary>
+public sealed class LevelSetsLoaderTests
+{
+    const string Record = """{ "vehicles": ["Car", "Human"], "platforms": ["Road", "Stairs", "FinishPoint"], "vehicleProgressionStat": { "vehicleType": "Drill", "vehicleProgression": [0, 50] } }""";
+
+    static string SetOf(params string[] records) => "{ \"levels\": [" + string.Join(",", records) + "] }";
+
+    [Fact]
+    public void ARecordIsReadWithItsNumber()
+    {
+        var set = LevelSetsLoader.Load(SetOf(Record, Record, Record), "test");
+        Assert.Equal(3, set.Length);
+        var level = set[2].level;
+        Assert.Equal(3, level.levelNo);
+        Assert.Equal([VehicleType.Car, VehicleType.Human], level.vehicles);
+        Assert.Equal([ObstacleType.Road, ObstacleType.Stairs, ObstacleType.FinishPoint], level.platforms);
+        Assert.Equal(VehicleType.Drill, level.vehicleProgressionStat.vehicleType);
+        Assert.Equal(new System.Numerics.Vector2(0f, 50f), level.vehicleProgressionStat.vehicleProgression);
+    }
+
+    [Theory]
+    [InlineData("\"Car\", \"Human\"", "\"Car\", \"Human\", \"Boat\", \"Drill\"", "1 to 3")]
+    [InlineData("\"Car\", \"Human\"", "\"Car\", \"Car\"", "twice")]
+    [InlineData("\"Car\", \"Human\"", "\"Car\", \"Jetpack\"", "Jetpack")]
+    [InlineData("\"Car\", \"Human\"", "\"Car\", \"1\"", "'1'")]
+    [InlineData("\"Road\", \"Stairs\"", "\"Stairs\", \"Road\"", "starts with Stairs")]
+    [InlineData("\"Stairs\", \"FinishPoint\"", "\"FinishPoint\", \"Stairs\"", "ends with Stairs")]
+    [InlineData("\"Road\", \"Stairs\", \"FinishPoint\"", "\"Road\", \"FinishPoint\", \"Road\", \"FinishPoint\"", "before its end")]
+    [InlineData("[0, 50]", "[0]", "two numbers")]
+    public void MistakesNameTheRecord(string find, string replace, string expected)
+    {
+        string broken = Record.Replace(find, replace);
+        Assert.NotEqual(Record, broken);
+        var e = Assert.Throws<InvalidDataException>(() => LevelSetsLoader.Load(SetOf(Record, broken, Record), "test"));
+        Assert.Contains("test record 1", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void ASetOfFewerThanThreeRecordsIsRefused(int n)
+    {
+        var records = Enumerable.Repeat(Record, n).ToArray();
+        var e = Assert.Throws<InvalidDataException>(() => LevelSetsLoader.Load(SetOf(records), "short"));
+        Assert.Contains("at least 3", e.Message);
+    }
+
+    public static TheoryData<string> ShippedSets => new()
+    {
+        LevelSetsLoader.NormalPath, LevelSetsLoader.SmallerPath, LevelSetsLoader.Faster1Path, LevelSetsLoader.Faster2Path, LevelSetsLoader.Faster3Path,
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedSets))]
+    public void ShippedSetsLoadAndOnlyProgressVehiclesBeforeOfferingThem(string path)
+    {
+        var set = LevelSetsLoader.Load(GameAssets.ReadText(path), path);
+        Assert.True(set.Length >= 3);
+        var offered = new HashSet<VehicleType> { VehicleType.Human, VehicleType.Car, VehicleType.Boat, VehicleType.HoverBoard };
+        foreach (var record in set)
+        {
+            foreach (var v in record.level.vehicles) offered.Add(v);
+            var progression = record.level.vehicleProgressionStat;
+            if (progression.IsNone) continue;
+            // Progress towards a vehicle the player already has would fill a bar for nothing.
+            Assert.DoesNotContain(progression.vehicleType, offered);
+            Assert.InRange(progression.vehicleProgression.X, 0f, 100f);
+            Assert.InRange(progression.vehicleProgression.Y, progression.vehicleProgression.X, 100f);
+        }
+    }
+
+    [Fact]
+    public void TheNormalSetVisitsEveryObstacleAndEveryTypeHasATemplate()
+    {
+        var set = LevelSetsLoader.Load(GameAssets.ReadText(LevelSetsLoader.NormalPath), "normal");
+        var used = set.SelectMany(r => r.level.platforms).ToHashSet();
+        var templates = CourseTemplates.All(CourseLayout.Shared).Select(t => t.Name).ToList();
+        foreach (var type in Enum.GetValues<ObstacleType>())
+        {
+            Assert.Contains(type, used);
+            Assert.Single(templates, type.ToString());
+        }
+    }
+}
