@@ -9,13 +9,11 @@ namespace Veltrax.Desktop.Rendering;
 /// <summary>The scene's shader: one sun with ambient light, blob shadows and distance fog.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    public const int MaxShadows = 32;
-
     public Shader Shader { get; }
     public bool IsValid { get; }
 
     readonly int gloss, unlit, sunDirection, sunColour, ambientColour, viewPosition, fogColour, fogRange;
-    readonly int shadowCount, shadowBlobs, shadowStrength;
+    readonly int shadowCount, shadowBlobs, shadowExtents, shadowStrength;
 
     public LitShader()
     {
@@ -35,6 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         shadowCount = Raylib.GetShaderLocation(Shader, "shadowCount");
         shadowBlobs = Raylib.GetShaderLocation(Shader, "shadowBlobs");
+        shadowExtents = Raylib.GetShaderLocation(Shader, "shadowExtents");
         shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
     }
 
@@ -55,13 +54,15 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, shadowStrength, Math.Clamp(SceneLighting.ShadowStrength, 0f, 1f), ShaderUniformDataType.Float);
     }
 
-    public void SetShadows(ReadOnlySpan<Vector4> blobs)
+    public void SetShadows(ReadOnlySpan<Vector4> bottoms, ReadOnlySpan<Vector2> footprints)
     {
-        int count = Math.Min(blobs.Length, MaxShadows);
+        int count = Math.Min(Math.Min(bottoms.Length, footprints.Length), ShadowCasters.Max);
         Raylib.SetShaderValue(Shader, shadowCount, count, ShaderUniformDataType.Int);
         if (count == 0) return;
-        fixed (Vector4* p = blobs)
-            Raylib.SetShaderValueV(Shader, shadowBlobs, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* b = bottoms)
+            Raylib.SetShaderValueV(Shader, shadowBlobs, b, ShaderUniformDataType.Vec4, count);
+        fixed (Vector2* f = footprints)
+            Raylib.SetShaderValueV(Shader, shadowExtents, f, ShaderUniformDataType.Vec2, count);
     }
 
     public void SetMaterial(Engine.Rendering.Material material)

@@ -36,7 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         int count = Gather(view);
         shader.SetFrame(view);
-        shader.SetShadows(shadows.Select());
+        shadows.Select(out var bottoms, out var footprints);
+        shader.SetShadows(bottoms, footprints);
         lastMaterial = null;
 
         // The view flip mirrors winding: what faces the camera now winds clockwise.

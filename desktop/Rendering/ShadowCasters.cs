@@ -8,54 +8,65 @@ namespace Veltrax.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowCasters
 {
-    readonly Vector4[] candidates;
+    /// <summary>Casters the lit shader takes at once.</summary>
+    public const int Max = 64;
+
+    readonly Vector4[] centres;
+    readonly Vector2[] extents;
     readonly float[] distances;
-    readonly Vector4[] chosen = new Vector4[LitShader.MaxShadows];
+    readonly Vector4[] chosenCentres = new Vector4[Max];
+    readonly Vector2[] chosenExtents = new Vector2[Max];
     int count;
 
     public ShadowCasters(int capacity = 4096)
     {
-        candidates = new Vector4[capacity];
+        centres = new Vector4[capacity];
+        extents = new Vector2[capacity];
         distances = new float[capacity];
     }
 
     public void Clear() => count = 0;
 
     /// <summary>
-    /// Adds the blob of a unit-box mesh drawn with <paramref name="model"/> (System.Numerics layout): its
-    /// footprint is the box's world bounds seen from above, placed at the bounds' lowest point.
+    /// Adds the blob of a unit box placed by <paramref name="model"/> (System.Numerics layout): its footprint
+    /// is the box's world bounds seen from above, at the bounds' lowest point.
     /// </summary>
     public void Add(in Matrix4x4 model, Vector3 cameraPosition)
     {
-        if (count == candidates.Length) return;
+        if (count == centres.Length) return;
         var centre = model.Translation;
         float ex = 0.5f * (MathF.Abs(model.M11) + MathF.Abs(model.M21) + MathF.Abs(model.M31));
         float ey = 0.5f * (MathF.Abs(model.M12) + MathF.Abs(model.M22) + MathF.Abs(model.M32));
         float ez = 0.5f * (MathF.Abs(model.M13) + MathF.Abs(model.M23) + MathF.Abs(model.M33));
-        float radius = MathF.Max(ex, ez);
-        if (radius < 0.01f) return;
-        candidates[count] = new Vector4(centre.X, centre.Y - ey, centre.Z, radius);
+        if (MathF.Max(ex, ez) < 0.01f) return;
+        centres[count] = new Vector4(centre.X, centre.Y - ey, centre.Z, 0f);
+        extents[count] = new Vector2(ex, ez);
         distances[count] = Vector3.DistanceSquared(centre, cameraPosition);
         count++;
     }
 
-    /// <summary>The casters to draw this frame, nearest first when some had to be left out.</summary>
-    public ReadOnlySpan<Vector4> Select()
+    /// <summary>How many casters <see cref="Select"/> gives.</summary>
+    public int SelectedCount => Math.Min(count, Max);
+
+    /// <summary>Puts the casters to draw first, nearest first when some had to be left out.</summary>
+    public void Select(out ReadOnlySpan<Vector4> bottoms, out ReadOnlySpan<Vector2> footprints)
     {
-        if (count <= chosen.Length)
+        if (count > Max)
         {
-            Array.Copy(candidates, chosen, count);
-            return chosen.AsSpan(0, count);
+            // Partial selection: the few nearest of many, without sorting them all.
+            for (int i = 0; i < Max; i++)
+            {
+                int best = i;
+                for (int j = i + 1; j < count; j++) if (distances[j] < distances[best]) best = j;
+                (distances[i], distances[best]) = (distances[best], distances[i]);
+                (centres[i], centres[best]) = (centres[best], centres[i]);
+                (extents[i], extents[best]) = (extents[best], extents[i]);
+            }
         }
-        // Partial selection: the few nearest of many, without sorting them all.
-        for (int i = 0; i < chosen.Length; i++)
-        {
-            int best = i;
-            for (int j = i + 1; j < count; j++) if (distances[j] < distances[best]) best = j;
-            (distances[i], distances[best]) = (distances[best], distances[i]);
-            (candidates[i], candidates[best]) = (candidates[best], candidates[i]);
-            chosen[i] = candidates[i];
-        }
-        return chosen;
+        int n = SelectedCount;
+        Array.Copy(centres, chosenCentres, n);
+        Array.Copy(extents, chosenExtents, n);
+        bottoms = chosenCentres.AsSpan(0, n);
+        footprints = chosenExtents.AsSpan(0, n);
     }
 }

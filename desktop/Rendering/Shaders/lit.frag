@@ -15,10 +15,11 @@ uniform vec3 viewPosition;
 uniform vec3 fogColour;
 uniform vec2 fogRange;       // start, end
 
-// Blob shadows: xyz = the bottom centre of a caster, w = its footprint radius.
-const int MaxShadows = 32;
+// Blob shadows: xyz = the bottom centre of a caster, w unused; extents = its footprint's half sizes on x and z.
+const int MaxShadows = 64;
 uniform int shadowCount;
 uniform vec4 shadowBlobs[MaxShadows];
+uniform vec2 shadowExtents[MaxShadows];
 uniform float shadowStrength;
 
 out vec4 finalColor;
@@ -30,7 +31,8 @@ float BlobShadow(vec3 n)
     if (facing <= 0.0) return 1.0;
     // How far the light moves sideways per unit it falls, kept short so shadows stay near their casters.
     vec2 sunSlant = clamp(sunDirection.xz / max(-sunDirection.y, 0.2), vec2(-1.5), vec2(1.5));
-    float light = 1.0;
+    // The darkest blob wins: the many parts of one model overlap, and multiplying them would turn black.
+    float darkest = 0.0;
     for (int i = 0; i < shadowCount; i++)
     {
         vec4 blob = shadowBlobs[i];
@@ -39,14 +41,14 @@ float BlobShadow(vec3 n)
         // The blob slides away from the sun as its caster rises, and spreads a little past the footprint
         // so a caster standing on the ground still shows a rim of shadow.
         vec2 centre = blob.xz + sunSlant * max(height, 0.0);
-        float radius = blob.w * (1.35 + height * 0.12);
-        float d = length(fragPosition.xz - centre);
-        if (d >= radius) continue;
-        float core = 1.0 - smoothstep(radius * 0.6, radius, d);
-        float fade = clamp(1.0 - height / (2.0 + blob.w * 6.0), 0.0, 1.0);
-        light *= 1.0 - shadowStrength * core * fade * facing;
+        vec2 extents = shadowExtents[i] * (1.15 + height * 0.12) + 0.12;
+        float d = length((fragPosition.xz - centre) / extents);
+        if (d >= 1.0) continue;
+        float core = 1.0 - smoothstep(0.55, 1.0, d);
+        float fade = clamp(1.0 - height / (2.0 + max(extents.x, extents.y) * 6.0), 0.0, 1.0);
+        darkest = max(darkest, core * fade);
     }
-    return light;
+    return 1.0 - shadowStrength * darkest * facing;
 }
 
 void main()
