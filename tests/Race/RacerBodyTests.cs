@@ -1,0 +1,73 @@
+using System.Numerics;
+using Veltrax.Engine.Scene;
+using Veltrax.Game.Race;
+using Veltrax.Tests.Engine;
+using static Veltrax.Tests.Race.RaceCourseFixture;
+
+namespace Veltrax.Tests.Race;
+
+/// <summary>Racer bodies on the course's boxes: climbing steps, stopping at walls, falling off edges.</summary>
+public sealed class RacerBodyTests : EngineTestBase
+{
+    static void Block(RaceCourseFixture race, float z0, float z1, float top, int layer = RaceLayers.Ground)
+    {
+        var obj = new SceneObject("Block", race.Course) { Layer = layer };
+        obj.Transform.Position = new Vector3(4.5f, top - 0.5f, (z0 + z1) * 0.5f);
+        obj.AddComponent<RaceBox>(b => b.Size = new Vector3(15f, 1f, z1 - z0));
+    }
+
+    [Fact]
+    public void RunnersClimbStepsAndRampsAndComeDownAgain()
+    {
+        var race = new RaceCourseFixture();
+        for (int i = 0; i < 8; i++) Block(race, 6f + i, 7f + i, 0.4f * (i + 1));
+        Block(race, 14f, 20f, 3.2f);
+        race.Start();
+        RunFor(1.4f);
+        Assert.InRange(race.Player.Transform.Position.Y, 3.1f, 3.2f);
+        RunFor(1.5f);
+        Assert.True(race.Player.Transform.Position.Z > 25f);
+        Assert.InRange(race.Player.Transform.Position.Y, -0.05f, 0f);
+    }
+
+    [Fact]
+    public void ATallFaceStopsTheBodyJustInsideIt()
+    {
+        var race = new RaceCourseFixture();
+        var wall = race.Wall(ObstacleType.StoneWall, 8f);
+        race.Start();
+        RunFor(2f);
+        var art = race.Player.vehicleArts[0].GetComponent<RaceBox>()!;
+        float front = art.Bounds.Max.Z;
+        Assert.InRange(front, 8f, 8f + TransformBody.ContactSkin + 1e-3f);
+        wall.SceneObject.GetComponent<RaceBox>()!.Enabled = false;
+        RunFor(0.5f);
+        Assert.True(race.Player.Transform.Position.Z > 10f);
+    }
+
+    [Fact]
+    public void ABodyWithNothingBelowFallsToTheNextGround()
+    {
+        var race = new RaceCourseFixture();
+        race.Start();
+        var player = race.Player;
+        player.Transform.Position = new Vector3(0f, 6f, 10f);
+        RunFor(1f);
+        Assert.InRange(player.Transform.Position.Y, -0.05f, 0f);
+        Assert.Equal(0f, player.rigidbody.Velocity.Y);
+    }
+
+    [Fact]
+    public void FlyersKeepTheirHeightWithoutGravity()
+    {
+        var race = new RaceCourseFixture(VehicleType.Helicopter);
+        race.Start();
+        var ai = race.Bots[0];
+        ai.aiChangeCallDelay = 1000f;
+        ai.UpdateVehicle(VehicleType.Helicopter);
+        RunFor(1f);
+        float y = ai.Transform.Position.Y;
+        Assert.True(y > 1f);
+        Assert.False(ai.rigidbody.UseGravity);
+    }
+}
