@@ -22,6 +22,11 @@ internal static class WindowHost
 
     public static int Run(LaunchOptions options)
     {
+        if (!DisplayProbe.CanOpenWindow(out string reason))
+        {
+            EngineLog.Error($"No window can be opened: {reason}. Use --headless to run without one.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Veltrax");
