@@ -55,7 +55,7 @@ public sealed class CallHistory
     {
         if (call.Name.Length > 0) json.WriteString("name", call.Name);
         if (call.Value != null) json.WriteString("value", call.Value);
-        if (call.Kind != "event") return;
+        if (call.Kind != "event" && call.Parameters.Count == 0) return;
         json.WriteStartArray("parameters");
         foreach (var p in call.Parameters)
         {

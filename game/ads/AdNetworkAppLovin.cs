@@ -1,0 +1,18 @@
+namespace Veltrax.Game.Ads;
+
+/// <summary>The AppLovin network. Until its SDK is wired it never initialises: every query answers "no ad ready".</summary>
+public class AdNetworkAppLovin : AdNetworkBase
+{
+    public override void Initialize() => AdsExtensions.LogDebug("AppLovin: Initializing");
+    public override bool HasInterstitial(bool doRequest) => false;
+    public override bool HasRewarded(bool doRequest) => false;
+    public override void ShowBanner() => AdsExtensions.LogDebug("AppLovin: Not Initialized");
+    public override void HideBanner() { }
+    public override void DestroyBanner() { }
+    public override void ShowMREC() { }
+    public override void HideMREC() { }
+    public override void DestroyMREC() { }
+    public override void ShowInterstitial() { }
+    public override void ShowRewardedAd() { }
+    public override void ShowAppOpen() => AdsExtensions.LogDebug("AppLovin: Not Initialized");
+}
