@@ -29,8 +29,10 @@ public sealed class RacerProvingGround
     static readonly Material ObstacleLook = new("obstacle", Colour.FromHex("B5764A"));
 
     /// <summary>Builds the managers and racers; the level offers <paramref name="offered"/> (unlocked here).</summary>
-    public RacerProvingGround(IReadOnlyList<VehicleType> offered, VehicleData? catalogue = null, bool visible = false)
+    /// <param name="lanes">x of the player's lane then the three AI lanes; evenly spaced from 0 when not given.</param>
+    public RacerProvingGround(IReadOnlyList<VehicleType> offered, VehicleData? catalogue = null, bool visible = false, float[]? lanes = null)
     {
+        lanes ??= [0f, LaneSpacing, 2f * LaneSpacing, 3f * LaneSpacing];
         Visible = visible;
         var tuning = RacerTuning.Shared;
         var data = catalogue ?? VehicleCatalogueLoader.Load(GameAssets.ReadText(VehicleCatalogueLoader.AssetPath));
@@ -38,10 +40,10 @@ public sealed class RacerProvingGround
         {
             Game = new SceneObject("GameManager").AddComponent<GameManager>(g => g.vehicleData = data);
             var starts = new SceneObject("StartPoints");
-            var playerStart = new SceneObject("PlayerStart", starts.Transform, Vector3.Zero);
+            var playerStart = new SceneObject("PlayerStart", starts.Transform, new Vector3(lanes[0], 0f, 0f));
             var aiStarts = new Transform[3];
             for (int i = 0; i < 3; i++)
-                aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(LaneSpacing * (i + 1), 0f, 0f)).Transform;
+                aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(lanes[i + 1], 0f, 0f)).Transform;
             Level = new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
             {
                 l.playerStartingPoint = playerStart.Transform;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Content;
 using Veltrax.Game.Race;
+using Veltrax.Game.SceneBuilders.Course;
 
 namespace Veltrax.Game.SceneBuilders;
 
@@ -46,6 +48,27 @@ public static class RacerShowcase
         new SceneObject("Starter").AddComponent<ShowcaseStarter>(s => s.ground = ground);
     }
 
+    /// <summary>The four racers on a row of the real course segments, the player's racer driving itself.</summary>
+    public static void BuildCourse(IReadOnlyList<ObstacleType> segments, IReadOnlyList<VehicleType> offered)
+    {
+        SceneLighting.ResetToDefaults();
+        var layout = CourseLayout.Shared;
+        var camera = SceneBuilding.AddMainCamera(new Vector3(0f, 9f, -13f), new Vector3(0f, 0f, 8f), 55f);
+        var ground = new RacerProvingGround(offered, lanes: layout.lanes);
+        var templates = CourseTemplates.All(layout);
+        var at = new Vector3(0f, 0f, -10f);
+        for (int i = 0; i < segments.Count; i++)
+        {
+            var template = templates.Find(t => t.Name == segments[i].ToString());
+            if (template == null) continue;
+            var segment = template.Create(at);
+            var end = segment.Transform.FindChild("End");
+            if (end != null) at = end.Position;
+        }
+        camera.SceneObject.AddComponent<ShowcaseFollow>(f => { f.target = ground.Player.Transform; f.offset = camera.Transform.Position; });
+        new SceneObject("Starter").AddComponent<ShowcaseStarter>(s => s.ground = ground);
+    }
+
     /// <summary>Starts the race a moment after the scene opens, then drives the player's racer.</summary>
     sealed class ShowcaseStarter : Component, IUpdate
     {
@@ -64,7 +87,7 @@ public static class RacerShowcase
             if (!started || clock < nextChoice) return;
             nextChoice = clock + 0.8f;
             var player = ground.Player;
-            player.UpdateVehicle(player.GetHighSpeedVehicle(player.CurrentDownObstacle.obstacleType));
+            player.UpdateVehicle(player.GetHighSpeedVehicle(player.currentObstacle.obstacleType));
         }
     }
 
