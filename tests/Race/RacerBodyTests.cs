@@ -25,7 +25,14 @@ public sealed class RacerBodyTests : EngineTestBase
         race.Start();
         RunFor(1.4f);
         Assert.InRange(race.Player.Transform.Position.Y, 3.1f, 3.2f);
-        RunFor(1.5f);
+        for (int i = 0; i < 8; i++) Block(race, 20f + i, 21f + i, 3.2f - 0.4f * (i + 1));
+        // Down the far side step by step, never leaving the ground.
+        for (int i = 0; i < 40; i++)
+        {
+            Steps(1);
+            Assert.Equal(0f, race.Player.rigidbody.Velocity.Y);
+        }
+        RunFor(1f);
         Assert.True(race.Player.Transform.Position.Z > 25f);
         Assert.InRange(race.Player.Transform.Position.Y, -0.05f, 0f);
     }

@@ -30,7 +30,7 @@ public sealed class TransformBody : Component, IRacerBody
     public Vector3 Position => Transform.Position;
 
     Vector3 moveTarget;
-    bool hasMoveTarget;
+    bool hasMoveTarget, grounded;
 
     /// <summary>Asks for the body to be at <paramref name="position"/> after this physics step.</summary>
     public void MovePosition(Vector3 position)
@@ -72,10 +72,14 @@ public sealed class TransformBody : Component, IRacerBody
         }
         float ground = GroundTop(new Vector3(p.X, p.Y, z), lo, hi);
         float rest = ground - ContactSkin;
-        if (ground > float.NegativeInfinity && y <= rest + 1e-4f)
+        // A body that stood on the ground last step stays on it down ledges no taller than a step (ramps, stairs).
+        bool stick = UseGravity && grounded && v.Y <= 0f && rest >= p.Y - StepHeight;
+        grounded = false;
+        if (ground > float.NegativeInfinity && (y <= rest + 1e-4f || stick))
         {
             y = rest;
             if (v.Y < 0f) v.Y = 0f;
+            grounded = true;
         }
         Velocity = v;
         Transform.Position = new Vector3(desired.X, y, z);
