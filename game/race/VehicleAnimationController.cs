@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veltrax.Engine.Animation;
 using Veltrax.Engine.Scene;
 
@@ -53,8 +54,19 @@ public sealed class VehicleAnimationController : Component
         for (int i = 0; i < VehicleRig.Length; i++)
             if (i != _nextVehicle) VehicleRig[i]?.SetActive(false);
         VehicleRig[0]?.SetActive(false);
-        if ((uint)_nextVehicle < (uint)VehicleRig.Length) VehicleRig[_nextVehicle]?.SetActive(true);
+        var next = (uint)_nextVehicle < (uint)VehicleRig.Length ? VehicleRig[_nextVehicle] : null;
+        next?.SetActive(true);
         if (VehicleMovingFlags.CarriesRider((VehicleType)_nextVehicle)) VehicleRig[0]?.SetActive(true);
+        SeatRunner(next);
+    }
+
+    /// <summary>The runner model takes the seat of the vehicle it rides, or its own place on foot.</summary>
+    void SeatRunner(SceneObject? ridden)
+    {
+        var runner = VehicleRig[0];
+        if (runner == null) return;
+        var seat = _nextVehicle != 0 ? ridden?.Transform.FindChild(RacerArt.SeatName) : null;
+        runner.Transform.LocalPosition = seat != null ? ridden!.Transform.LocalPosition + seat.LocalPosition : Vector3.Zero;
     }
 
     /// <summary>Animation event at the end of the transformation.</summary>

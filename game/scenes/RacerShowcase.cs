@@ -27,7 +27,9 @@ public static class RacerShowcase
             slot.Transform.Position = new Vector3(-5.4f + (i % 4) * 3.6f, 0f, 13.5f - (i / 4) * 4.2f);
             slot.Transform.LocalEulerAngles = new Vector3(0f, 150f, 0f);
             var coloured = new List<MeshRenderer>();
-            RacerArt.Build((VehicleType)i, slot.Transform, null, coloured);
+            var rig = RacerArt.Build((VehicleType)i, slot.Transform, null, coloured);
+            var seat = rig.Transform.FindChild(RacerArt.SeatName);
+            if (seat != null) RacerArt.Build(VehicleType.Human, slot.Transform, null, coloured).Transform.LocalPosition = seat.LocalPosition;
             var material = RacerColours.MaterialOf((MaterialType)(i % 4));
             for (int k = 0; k < coloured.Count; k++) coloured[k].Material = material;
         }

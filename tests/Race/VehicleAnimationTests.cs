@@ -32,12 +32,19 @@ public sealed class VehicleAnimationTests : EngineTestBase
         var race = new RaceCourseFixture();
         race.Start();
         var r = race.Player;
+        var runner = r.vehicleAnimationController.VehicleRig[0]!.Transform;
+        r.UpdateVehicle(VehicleType.Boat);
+        RunFor(1f);
+        // Riding, the runner sits in the boat.
+        Assert.True(runner.LocalPosition.Y > 0.2f);
         r.UpdateVehicle(VehicleType.Car);
         RunFor(1f);
+        Assert.False(RigOn(r, VehicleType.Human));
         r.UpdateVehicle(VehicleType.Human);
         RunFor(1f);
         Assert.True(RigOn(r, VehicleType.Human));
         Assert.False(RigOn(r, VehicleType.Car));
+        Assert.Equal(System.Numerics.Vector3.Zero, runner.LocalPosition);
     }
 
     [Fact]

@@ -61,12 +61,12 @@ public static class RacerArt
                 Part(rotor.Transform, "bladeB", Primitive.Cube, Vector3.Zero, new(0.22f, 0.04f, 3.2f), Dark, c);
                 break;
             case VehicleType.Glider:
-                Part(t, "wing", Primitive.Cube, new(0f, 1.7f, 0.1f), new(4.2f, 0.07f, 0.8f), null, c);
-                Part(t, "wingTipL", Primitive.Cube, new(-2.05f, 1.85f, 0.1f), new(0.12f, 0.3f, 0.8f), null, c);
-                Part(t, "wingTipR", Primitive.Cube, new(2.05f, 1.85f, 0.1f), new(0.12f, 0.3f, 0.8f), null, c);
-                Part(t, "boom", Primitive.Cube, new(0f, 1.55f, -0.6f), new(0.1f, 0.1f, 1.8f), Metal, c);
-                Part(t, "tailplane", Primitive.Cube, new(0f, 1.6f, -1.45f), new(1.2f, 0.05f, 0.35f), null, c);
-                Part(t, "harness", Primitive.Cube, new(0f, 1.35f, 0f), new(0.05f, 0.4f, 0.05f), Dark, c);
+                Part(t, "wing", Primitive.Cube, new(0f, 2.40f, 0.1f), new(4.2f, 0.07f, 0.8f), null, c);
+                Part(t, "wingTipL", Primitive.Cube, new(-2.05f, 2.55f, 0.1f), new(0.12f, 0.3f, 0.8f), null, c);
+                Part(t, "wingTipR", Primitive.Cube, new(2.05f, 2.55f, 0.1f), new(0.12f, 0.3f, 0.8f), null, c);
+                Part(t, "boom", Primitive.Cube, new(0f, 2.25f, -0.6f), new(0.1f, 0.1f, 1.8f), Metal, c);
+                Part(t, "tailplane", Primitive.Cube, new(0f, 2.30f, -1.45f), new(1.2f, 0.05f, 0.35f), null, c);
+                Part(t, "harness", Primitive.Cube, new(0f, 2.05f, 0f), new(0.05f, 0.4f, 0.05f), Dark, c);
                 break;
             case VehicleType.Drill:
                 Part(t, "body", Primitive.Cube, new(0f, 0.8f, -0.3f), new(1.4f, 0.9f, 1.8f), null, c);
@@ -154,8 +154,23 @@ public static class RacerArt
                 Part(t, "glowB", Primitive.Cylinder, new(0f, 0.32f, -0.5f), new(0.5f, 0.06f, 0.5f), Glow, c);
                 break;
         }
+        if (VehicleMovingFlags.CarriesRider(type)) new SceneObject(SeatName, t, Seat(type));
         return root;
     }
+
+    /// <summary>The child of a rig where the runner sits when it rides that vehicle.</summary>
+    public const string SeatName = "Seat";
+
+    static Vector3 Seat(VehicleType type) => type switch
+    {
+        VehicleType.Bicycle => new(0f, 0.55f, -0.3f),
+        VehicleType.Boat => new(0f, 0.45f, -0.4f),
+        VehicleType.Glider => new(0f, 0.1f, 0f),
+        VehicleType.KayakBoat => new(0f, 0.05f, -0.1f),
+        VehicleType.SnowBike => new(0f, 0.75f, -0.35f),
+        VehicleType.HoverBoard => new(0f, 0.5f, 0f),
+        _ => Vector3.Zero,
+    };
 
     static void Wheels(Transform t, VehicleController? racer, List<MeshRenderer> c, float track, float wheelbase, float diameter, float width)
     {
