@@ -1,0 +1,27 @@
+using Veltrax.Desktop.Hosting;
+
+namespace Veltrax.Tests.Desktop;
+
+public class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(":0", "", 0)]
+    [InlineData(":99.0", "", 99)]
+    [InlineData("unix:1", "unix", 1)]
+    [InlineData("localhost:10.0", "localhost", 10)]
+    [InlineData("[::1]:2", "[::1]", 2)]
+    public void Display_names_give_the_host_and_number(string display, string host, int number)
+    {
+        Assert.True(DisplayProbe.TryParse(display, out string h, out int n));
+        Assert.Equal(host, h);
+        Assert.Equal(number, n);
+    }
+
+    [Theory]
+    [InlineData("bogus")]
+    [InlineData(":x")]
+    [InlineData(":-1")]
+    [InlineData("host:")]
+    public void Unknown_forms_are_not_parsed(string display)
+        => Assert.False(DisplayProbe.TryParse(display, out _, out _));
+}
