@@ -24,8 +24,8 @@ public static class RacerArt
                 Part(t, "body", Primitive.Capsule, new(0f, 1.05f, 0f), new(0.55f, 0.75f, 0.45f), null, c);
                 Part(t, "head", Primitive.Sphere, new(0f, 1.75f, 0f), new(0.45f, 0.45f, 0.45f), Skin, c);
                 Part(t, "cap", Primitive.Cylinder, new(0f, 1.98f, 0.05f), new(0.42f, 0.1f, 0.46f), null, c);
-                Part(t, "legL", Primitive.Cube, new(-0.14f, 0.35f, 0f), new(0.18f, 0.7f, 0.2f), Dark, c);
-                Part(t, "legR", Primitive.Cube, new(0.14f, 0.35f, 0f), new(0.18f, 0.7f, 0.2f), Dark, c);
+                Leg(t, "legL", -0.14f, 0f, racer, c);
+                Leg(t, "legR", 0.14f, 0.5f, racer, c);
                 break;
             case VehicleType.Car:
                 Part(t, "body", Primitive.Cube, new(0f, 0.55f, 0f), new(1.5f, 0.55f, 2.6f), null, c);
@@ -171,6 +171,15 @@ public static class RacerArt
         VehicleType.HoverBoard => new(0f, 0.5f, 0f),
         _ => Vector3.Zero,
     };
+
+    /// <summary>A leg hung from the hip that swings while the runner runs; <paramref name="phase"/> in cycles.</summary>
+    static void Leg(Transform t, string name, float x, float phase, VehicleController? racer, List<MeshRenderer> c)
+    {
+        var hip = new SceneObject(name, t);
+        hip.Transform.LocalPosition = new(x, 0.7f, 0f);
+        hip.AddComponent<SwingPart>(s => { s.racer = racer; s.phase = phase; });
+        Part(hip.Transform, "leg", Primitive.Cube, new(0f, -0.35f, 0f), new(0.18f, 0.7f, 0.2f), Dark, c);
+    }
 
     static void Wheels(Transform t, VehicleController? racer, List<MeshRenderer> c, float track, float wheelbase, float diameter, float width)
     {
