@@ -1,5 +1,7 @@
 using System.Globalization;
 using Veltrax.Engine;
+using Veltrax.Engine.Platform;
+using Veltrax.Game.Core.Overlays;
 using Veltrax.Game.SceneBuilders;
 
 namespace Veltrax.Game;
@@ -26,6 +28,7 @@ public static class GameBoot
         if (!Scenes.IsRegistered(scene))
             throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race) and {ParkScene} (park).");
         Scenes.LoadImmediately(scene);
+        if (AppInfo.IsDevelopment) DevOverlays.Create();
     }
 
     /// <summary>True for an index <see cref="Start"/> accepts.</summary>

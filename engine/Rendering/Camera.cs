@@ -14,6 +14,9 @@ public sealed class Camera : Component
     public float FarClip { get; set; } = 1000f;
     public Colour Background { get; set; } = new(0.53f, 0.78f, 0.95f);
 
+    /// <summary>Extra textures scenes ask this camera for. The desktop renderer needs none, so it is only kept.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     /// <summary>The first active camera tagged "MainCamera".</summary>
     public static Camera? Main => SceneGraph.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 
