@@ -1,6 +1,7 @@
 using Veltrax.Platform.Analytics;
 using Veltrax.Platform.Attribution;
 using Veltrax.Platform.RemoteConfig;
+using Veltrax.Platform.Review;
 using Veltrax.Platform.Vibration;
 
 namespace Veltrax.Platform;
@@ -17,6 +18,7 @@ public static class PlatformServices
     public static IAttribution Attribution { get; set; } = new SimulatedAttribution();
     public static IRemoteConfigService RemoteConfig { get; set; } = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
     public static IVibrator Vibrator { get; set; } = SimulatedVibrator.Desktop();
+    public static IInAppReview InAppReview { get; set; } = new SimulatedInAppReview { RequestDelay = TimeSpan.Zero };
 
     /// <summary>
     /// Installs the desktop's simulated services, recording to JSON-lines files in <paramref name="dataFolder"/>.
@@ -32,6 +34,7 @@ public static class PlatformServices
             ? new SimulatedRemoteConfig(dataFolder, static () => new RemoteConfigServerTable(), isOnline)
             : SimulatedRemoteConfig.FromFile(dataFolder, remoteConfigTablePath, isOnline);
         Vibrator = SimulatedVibrator.Desktop(dataFolder);
+        InAppReview = new SimulatedInAppReview(dataFolder);
     }
 
     /// <summary>Back to fresh in-memory services (tests).</summary>
@@ -42,5 +45,6 @@ public static class PlatformServices
         Attribution = new SimulatedAttribution();
         RemoteConfig = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
         Vibrator = SimulatedVibrator.Desktop();
+        InAppReview = new SimulatedInAppReview { RequestDelay = TimeSpan.Zero };
     }
 }
