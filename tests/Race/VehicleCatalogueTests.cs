@@ -91,4 +91,24 @@ public sealed class VehicleCatalogueTests : EngineTestBase
         Assert.Equal(28, stats.obstacleBasedSpeeds!.Length);
         Assert.True(stats.mass > 0);
     }
+
+    [Theory]
+    [InlineData(0, 1, false, true, false)]
+    [InlineData(0, 2, false, false, false)]
+    [InlineData(3, 4, false, true, false)]
+    [InlineData(3, 3, false, true, true)]
+    [InlineData(3, 5, false, false, false)]
+    [InlineData(3, 1, true, false, true)]
+    public void AdGatesFollowTheUserLevel(int tillLevel, int userLevel, bool inPark, bool blockAd, bool blockBanner)
+    {
+        AddOns.Prefs.ABTestBlockAdsTillLevel = tillLevel;
+        AddOns.Prefs.UserLev = userLevel;
+        Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = inPark;
+        try
+        {
+            Assert.Equal(blockAd, GameManager.BlockAd);
+            Assert.Equal(blockBanner, GameManager.BlockAdsForBanner);
+        }
+        finally { Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = false; }
+    }
 }

@@ -163,4 +163,37 @@ public sealed class VehicleSwitchingTests : EngineTestBase
         Assert.Equal(before, race.Bots[0].playerNameText!.Text);
         Assert.Contains(Log, l => l.Text.Contains("Trying to assign Player name to AI"));
     }
+
+    [Fact]
+    public void ResetMovesEveryProgressIconAndColourSwapsReachTheHud()
+    {
+        var race = new RaceCourseFixture();
+        var hud = new IconHud();
+        RaceHud.Hooks = hud;
+        try
+        {
+            race.Player.ResetPlayer();
+            Assert.Equal(1, hud.Resets);
+            race.Player.FallbackResetPlayer();
+            Assert.Equal(1, hud.Resets);
+            race.Player.ChangeMaterial(MaterialType.Green);
+            Assert.Equal((1, MaterialType.Yellow), hud.AiIcon);
+            Assert.Equal(MaterialType.Green, hud.PlayerIcon);
+        }
+        finally { RaceHud.Hooks = null; }
+    }
+
+    sealed class IconHud : IRaceHud
+    {
+        public int Resets;
+        public (int, MaterialType) AiIcon = (-1, default);
+        public MaterialType? PlayerIcon;
+        public void SetHoverBoardFill(float fill) { }
+        public void HideHoverBoardTimer() { }
+        public void SwitchBackFromHoverBoard() { }
+        public void ResetProgressIcons() => Resets++;
+        public void SetPlayerIcon(MaterialType colour) => PlayerIcon = colour;
+        public void SetAiIcon(int aiIndex, MaterialType colour) => AiIcon = (aiIndex, colour);
+        public string RandomPlayerName() => "Bot";
+    }
 }
