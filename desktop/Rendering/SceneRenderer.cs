@@ -12,6 +12,9 @@ namespace Veltrax.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    /// <summary>How far past its caster a blob can fall (it slides away from the sun as the caster rises).</summary>
+    const float ShadowReach = 3f;
+
     readonly PrimitiveMeshes meshes = new();
     readonly LitShader shader = new();
     readonly ShadowCasters shadows = new();
@@ -77,9 +80,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.Visible || r.Material.Colour.A <= 0f) continue;
             var model = UnitBoxToWorld(r);
             var m = r.Material;
-            // Casters out of view still shade what is in view, so they are taken before culling.
-            if (r.CastsShadow && !m.Unlit && m.Colour.A >= 0.5f) shadows.Add(model, view.Position);
-            if (!view.MaySee(model.Translation, BoundingRadius(model))) continue;
+            float radius = BoundingRadius(model);
+            // A caster just out of view can still shade what is in view: its blob reaches a little past it.
+            if (r.CastsShadow && !m.Unlit && m.Colour.A >= 0.5f && view.MaySee(model.Translation, radius * 1.5f + ShadowReach))
+                shadows.Add(model, view.Position);
+            if (!view.MaySee(model.Translation, radius)) continue;
             drawn[count] = r;
             models[count] = model;
             count++;

@@ -51,4 +51,29 @@ public class RenderViewTests : EngineTestBase
         Assert.Equal(-1f, ToNdc(view, new Vector3(0f, 0f, 0.5f)).Z, 3);
         Assert.Equal(1f, ToNdc(view, new Vector3(0f, 0f, 200f)).Z, 3);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.1f, true)]      // straight ahead
+    [InlineData(0f, 0f, -5f, 1f, false)]       // behind the camera
+    [InlineData(0f, 0f, -0.5f, 2f, true)]      // behind, but big enough to reach past the near plane
+    [InlineData(0f, 0f, 250f, 10f, false)]     // past the far clip
+    [InlineData(0f, 0f, 205f, 10f, true)]      // reaching back over the far clip
+    [InlineData(40f, 0f, 10f, 1f, false)]      // far off to the right
+    [InlineData(0f, -30f, 10f, 1f, false)]     // far below
+    public void Culling_keeps_what_may_show_and_drops_what_cannot(float x, float y, float z, float radius, bool visible)
+    {
+        var view = new RenderView(MakeCamera(Vector3.Zero, Vector3.UnitZ));
+        Assert.Equal(visible, view.MaySee(new Vector3(x, y, z), radius));
+    }
+
+    [Fact]
+    public void A_sphere_touching_the_screen_edge_from_outside_is_kept()
+    {
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ);
+        var view = new RenderView(camera);
+        // A point exactly on the right edge of the screen at depth 10, then pushed out by less than a radius.
+        float edgeX = 10f * view.TanHalfFovX;
+        Assert.True(view.MaySee(new Vector3(edgeX + 0.5f, 0f, 10f), 1f));
+        Assert.Equal(1f, camera.WorldToViewport(new Vector3(edgeX, 0f, 10f)).X, 3);
+    }
 }
