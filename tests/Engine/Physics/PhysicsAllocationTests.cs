@@ -1,0 +1,54 @@
+using System.Numerics;
+using Veltrax.Engine;
+using Veltrax.Engine.Physics;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Tests.Engine.PhysicsTests;
+
+public class PhysicsAllocationTests : PhysicsTestBase
+{
+    sealed class Racer : Component, IPhysicsStep, ITriggerHandler, ICollisionHandler
+    {
+        readonly List<RaycastHit> hits = new();
+        readonly List<Collider> overlaps = new();
+        public int Seen;
+        public void OnPhysicsStep()
+        {
+            var rb = SceneObject.GetComponent<RigidBody>()!;
+            rb.MovePosition(rb.Position + new Vector3(0, 0, 0.1f));
+            var p = rb.Position;
+            if (Physics.SphereCast(p, 0.4f, Vector3.UnitZ, 10f, Physics.AllLayers, out var hit)) Seen += hit.Collider.Id;
+            if (Physics.Raycast(p, -Vector3.UnitY, 12f, Physics.AllLayers, true, out hit)) Seen += hit.Collider.Id;
+            Physics.RaycastAll(p + Vector3.UnitY * 30f, -Vector3.UnitY, 70f, Physics.AllLayers, true, hits);
+            Physics.OverlapSphere(p, 1f, overlaps);
+        }
+        public void OnTriggerStay(Collider other) => Seen++;
+        public void OnCollisionStay(Collision c) => Seen++;
+    }
+
+    [Fact]
+    public void Steady_state_steps_with_moving_bodies_casts_and_triggers_allocate_nothing()
+    {
+        StaticBox("Road", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 400));
+        for (int i = 0; i < 100; i++)
+        {
+            StaticBox("Block" + i, new Vector3(8 + (i % 5), 0.5f, i * 3f), Vector3.One);
+            StaticBox("Zone" + i, new Vector3(i % 4 * 2f - 3f, 1, i * 3f), new Vector3(2, 2, 1), trigger: true);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var car = BodyBox("Car" + i, new Vector3(i * 2f - 3f, 0.5f, 0), new Vector3(1, 1, 2),
+                rb => rb.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ);
+            car.AddComponent<Racer>();
+        }
+        var walker = new SceneObject("Walker");
+        walker.Transform.Position = new Vector3(5, 0, 0);
+        var mover = walker.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 1, 0));
+
+        for (int i = 0; i < 60; i++) { mover.Move(new Vector3(0, -0.05f, 0.1f)); Runtime.Tick(0.02f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) { mover.Move(new Vector3(0, -0.05f, 0.1f)); Runtime.Tick(0.02f); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
