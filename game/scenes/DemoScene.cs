@@ -63,6 +63,7 @@ internal static class DemoScene
             SceneBuilding.AddPrimitive("Post", Primitive.Cylinder, post, new Vector3(4.2f, 1f, z), new Vector3(0.5f, 2f, 0.5f));
         }
 
+        PhysicsDemo.Build();
         DemoCanvas.Build(burstAt: new Vector3(0f, 1.2f, 1f));
     }
 }
