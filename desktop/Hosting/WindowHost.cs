@@ -53,8 +53,13 @@ internal static class WindowHost
             {
                 if (Raylib.WindowShouldClose()) break;
                 appliedFps = ApplyFrameRate(appliedFps);
-                AppInfo.ScreenWidth = Raylib.GetScreenWidth();
-                AppInfo.ScreenHeight = Raylib.GetScreenHeight();
+                // A minimised window can report no size; the game keeps the last real one.
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                if (width > 0 && height > 0)
+                {
+                    AppInfo.ScreenWidth = width;
+                    AppInfo.ScreenHeight = height;
+                }
                 TrackWindowState(ref focused, ref minimised);
 
                 InputBridge.Poll();
