@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal bool ShapeDirty = true;
     internal Matrix4x4 LastWorld;
     internal Matrix4x4 LastRelative;
+    internal Transform? LastParent;
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center

@@ -88,6 +88,17 @@ internal sealed partial class PhysicsSystem
         world.Remove(body.J);
     }
 
+    /// <summary>Moves the collider to the body it now belongs to, if that changed; true when it moved.</summary>
+    bool Rehome(Collider c)
+    {
+        var owner = FindOwner(c);
+        var current = c.Body!;
+        if (owner == current || (owner == null && current.Kind == BodyKind.Static)) return false;
+        Detach(c);
+        Attach(c, owner ?? CreateStaticBody(c));
+        return true;
+    }
+
     /// <summary>The nearest enabled rigid body on the collider's object or above it.</summary>
     static PhysicsBody? FindOwner(Collider c)
     {
@@ -134,6 +145,7 @@ internal sealed partial class PhysicsSystem
         var rel = ShapeBuilder.Relative(w, body.Frame);
         c.LastWorld = w;
         c.LastRelative = rel;
+        c.LastParent = c.Transform.Parent;
         c.ShapeDirty = false;
         var shape = ShapeBuilder.Build(c, rel);
         if (shape != null)
@@ -147,8 +159,32 @@ internal sealed partial class PhysicsSystem
     void RemoveShape(Collider c)
     {
         if (c.Shape == null) return;
+        var box = c.Shape.WorldBoundingBox;
         c.Body!.J.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
+        WakeAround(box);
+    }
+
+    /// <summary>Wakes sleeping solver bodies near a shape that has gone, so nothing rests on thin air.</summary>
+    void WakeAround(in Jitter2.LinearMath.JBoundingBox gone)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsSolverDriven || b.IsAwake) continue;
+            for (int k = 0; k < b.Colliders.Count; k++)
+            {
+                var shape = b.Colliders[k].Shape;
+                if (shape == null) continue;
+                var box = shape.WorldBoundingBox;
+                const float margin = 0.1f;
+                if (box.Min.X > gone.Max.X + margin || box.Max.X < gone.Min.X - margin
+                    || box.Min.Y > gone.Max.Y + margin || box.Max.Y < gone.Min.Y - margin
+                    || box.Min.Z > gone.Max.Z + margin || box.Max.Z < gone.Min.Z - margin) continue;
+                b.J.SetActivationState(true);
+                break;
+            }
+        }
     }
 
     void AfterShapesChanged(PhysicsBody body)

@@ -145,9 +145,13 @@ internal sealed partial class PhysicsSystem : IEngineSystem
             if (!c.ShapeDirty)
             {
                 var w = c.Transform.LocalToWorld;
-                if (w == c.LastWorld) continue;
+                bool reparented = c.Transform.Parent != c.LastParent;
+                if (w == c.LastWorld && !reparented) continue;
                 c.LastWorld = w;
+                c.LastParent = c.Transform.Parent;
                 var body = c.Body!;
+                // A collider that moved may have been re-parented onto or off a body.
+                if (body.Kind != BodyKind.Mover && Rehome(c)) continue;
                 if (body.Kind == BodyKind.Static)
                 {
                     var t = c.Transform;

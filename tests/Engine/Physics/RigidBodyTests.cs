@@ -120,4 +120,33 @@ public class RigidBodyTests : PhysicsTestBase
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void A_sleeping_body_falls_when_what_it_rests_on_is_switched_off()
+    {
+        Floor();
+        var shelf = StaticBox("Shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+        var box = BodyBox("Box", new Vector3(0, 2.7f, 0), Vector3.One);
+        Steps(200);
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+        shelf.SetActive(false);
+        Steps(60);
+        Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void A_static_collider_parented_under_a_body_moves_with_it()
+    {
+        var body = BodyBox("Body", new Vector3(0, 5, 0), Vector3.One, rb => rb.IsKinematic = true);
+        var spray = new SceneObject("Spray");
+        spray.Transform.Position = new Vector3(0, 3, 0);
+        var col = spray.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        Assert.Null(col.AttachedBody);
+        spray.Transform.SetParent(body.Transform);
+        Steps(1);
+        Assert.Same(body.GetComponent<RigidBody>(), col.AttachedBody);
+        spray.Transform.SetParent(null);
+        Steps(1);
+        Assert.Null(col.AttachedBody);
+    }
 }
