@@ -15,6 +15,9 @@ public static class GameBoot
     public const int RaceScene = 0;
     public const int ParkScene = 1;
 
+    /// <summary>The engine demo, kept reachable for checking rendering, UI, audio and particles.</summary>
+    public const int DemoScene = 9;
+
     /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
@@ -26,18 +29,18 @@ public static class GameBoot
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         RegisterScenes();
         if (!Scenes.IsRegistered(scene))
-            throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race) and {ParkScene} (park).");
+            throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race), {ParkScene} (park) and {DemoScene} (demo).");
         Scenes.LoadImmediately(scene);
         if (AppInfo.IsDevelopment) DevOverlays.Create();
     }
 
     /// <summary>True for an index <see cref="Start"/> accepts.</summary>
-    public static bool IsScene(int scene) => scene is RaceScene or ParkScene;
+    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene;
 
     static void RegisterScenes()
     {
-        // The demo stands in for the race until the race scene is built.
-        Scenes.Register(RaceScene, "Race", DemoScene.Build);
+        Scenes.Register(RaceScene, "Race", SceneBuilders.RaceScene.Build);
         Scenes.Register(ParkScene, "Park", PlaceholderScene.Build);
+        Scenes.Register(DemoScene, "Demo", SceneBuilders.DemoScene.Build);
     }
 }

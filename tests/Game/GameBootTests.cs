@@ -4,15 +4,23 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
-using Veltrax.Tests.Engine;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Tests.Core;
 
 namespace Veltrax.Tests.Game;
 
-public class GameBootTests : EngineTestBase
+/// <summary>
+/// The race scene starts the core services; their vendor calls answer at once here so no completion is left
+/// to land in a later test.
+/// </summary>
+public class GameBootTests : CoreServicesTestBase
 {
+    public GameBootTests() => ServeRemoteConfig(new RemoteConfigServerTable());
+
     [Theory]
     [InlineData(GameBoot.RaceScene)]
     [InlineData(GameBoot.ParkScene)]
+    [InlineData(GameBoot.DemoScene)]
     public void Each_scene_boots_headless_with_a_main_camera_and_runs_without_errors(int scene)
     {
         GameBoot.Start(scene);
@@ -28,7 +36,7 @@ public class GameBootTests : EngineTestBase
     [Fact]
     public void Demo_scene_moves_its_objects_and_changes_a_colour_on_schedule()
     {
-        GameBoot.Start(GameBoot.RaceScene);
+        GameBoot.Start(GameBoot.DemoScene);
         var ball = SceneGraph.FindRoot("Bouncing Ball")!;
         var walker = SceneGraph.FindRoot("Walker")!;
         var cone = SceneGraph.FindRoot("Colour Cone")!.GetComponent<MeshRenderer>()!;

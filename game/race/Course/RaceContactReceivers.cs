@@ -1,3 +1,4 @@
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 
 namespace Veltrax.Game.Race;
@@ -6,8 +7,12 @@ namespace Veltrax.Game.Race;
 /// A course trigger that reacts to racers. <paramref name="collider"/> is the racer's collider object (an art or
 /// the bumper ball); the racer is found on it or above it.
 /// </summary>
-public interface IRaceTriggerReceiver
+public interface IRaceTriggerReceiver : ITriggerHandler
 {
+    // Physics contacts of racer bodies arrive here too.
+    void ITriggerHandler.OnTriggerEnter(Collider other) => OnRacerTriggerEnter(other.SceneObject);
+    void ITriggerHandler.OnTriggerStay(Collider other) => OnRacerTriggerStay(other.SceneObject);
+
     void OnRacerTriggerEnter(SceneObject collider);
 
     /// <summary>Every physics step while the contact lasts.</summary>
@@ -15,8 +20,12 @@ public interface IRaceTriggerReceiver
 }
 
 /// <summary>A solid course collider that reacts to racers; <paramref name="body"/> is the racer's body object (its root).</summary>
-public interface IRaceCollisionReceiver
+public interface IRaceCollisionReceiver : ICollisionHandler
 {
+    void ICollisionHandler.OnCollisionEnter(Collision collision) => OnRacerCollisionEnter(collision.SceneObject);
+    void ICollisionHandler.OnCollisionStay(Collision collision) => OnRacerCollisionStay(collision.SceneObject);
+    void ICollisionHandler.OnCollisionExit(Collision collision) => OnRacerCollisionExit(collision.SceneObject);
+
     void OnRacerCollisionEnter(SceneObject body);
 
     /// <summary>Every physics step while the contact lasts.</summary>

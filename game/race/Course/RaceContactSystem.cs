@@ -6,7 +6,8 @@ namespace Veltrax.Game.Race;
 /// <summary>
 /// Contacts between racers and the course's reacting colliders, found by box overlap after every physics step:
 /// enter, stay and exit for solid colliders (per racer body), enter and stay for triggers (per racer collider).
-/// Racer colliders are the boxes on the racer layer; a receiver is a component on a box's own object.
+/// Racer colliders are the boxes on the racer layer; a receiver is a component on a box's own object. Racers
+/// whose body is a physics body get their contacts from the physics world instead, so they are left out here.
 /// Allocates nothing in steady state.
 /// </summary>
 public sealed class RaceContactSystem : IEngineSystem
@@ -33,6 +34,8 @@ public sealed class RaceContactSystem : IEngineSystem
         for (int r = 0; r < receivers.Count; r++)
         {
             var (box, trigger, solid) = receivers[r];
+            // A reaction earlier in this step may have switched this collider off (a wall broken open).
+            if (!box.IsActiveAndEnabled) continue;
             var (min, max) = box.Bounds;
             for (int k = 0; k < racerBoxes.Count; k++)
             {
@@ -89,13 +92,19 @@ public sealed class RaceContactSystem : IEngineSystem
             if (obj.Layer == RaceLayers.Racer)
             {
                 // An art being left is scaled to nothing: it touches nothing.
-                if (box.Transform.LossyScale != System.Numerics.Vector3.Zero) racerBoxes.Add(box);
+                if (box.Transform.LossyScale != System.Numerics.Vector3.Zero && !HasPhysicsBody(box)) racerBoxes.Add(box);
                 continue;
             }
             var trigger = obj.GetComponent<IRaceTriggerReceiver>();
             var solid = obj.GetComponent<IRaceCollisionReceiver>();
             if (trigger != null || solid != null) receivers.Add((box, trigger, solid));
         }
+    }
+
+    static bool HasPhysicsBody(RaceBox racerBox)
+    {
+        var racer = racerBox.SceneObject.GetComponentInParent<VehicleController>();
+        return racer != null && racer.rigidbody != null && racer.rigidbody is not TransformBody;
     }
 
     static SceneObject? BodyOf(RaceBox racerBox) => racerBox.SceneObject.GetComponentInParent<VehicleController>()?.SceneObject;

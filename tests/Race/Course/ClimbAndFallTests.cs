@@ -1,0 +1,193 @@
+using System.Numerics;
+using Veltrax.Engine;
+using Veltrax.Engine.Scene;
+using Veltrax.Game.Race;
+using Veltrax.Tests.Engine;
+
+namespace Veltrax.Tests.Race.Course;
+
+/// <summary>Climb walls and fall zones, each acting on the racer that touched it.</summary>
+public sealed class ClimbAndFallTests : EngineTestBase
+{
+    const float WallTop = 2f, PutBackZ = 4f, FireTruckPutBackZ = 2f;
+
+    readonly RacerProvingGround race;
+
+    public ClimbAndFallTests()
+    {
+        race = new RacerProvingGround([VehicleType.Car, VehicleType.FireTruck]);
+        // The racers take their scene-start state (a car, standing) before anything touches them.
+        Runtime.Tick(0.02f);
+    }
+
+    CameraFollower Follower(string name, float upSpeed = 1f)
+    {
+        using var batch = Runtime.BeginCreationBatch();
+        var wall = new SceneObject(name);
+        wall.Transform.Position = new Vector3(0f, 0f, 10f);
+        var top = new SceneObject("Top", wall.Transform, new Vector3(0f, WallTop, 0f));
+        var back = new SceneObject("Back", wall.Transform, new Vector3(0f, 0f, PutBackZ - 10f));
+        var fireBack = new SceneObject("FireBack", wall.Transform, new Vector3(0f, 0f, FireTruckPutBackZ - 10f));
+        return wall.AddComponent<CameraFollower>(f =>
+        {
+            f.humanClimbHeight = top.Transform;
+            f.playerPositionAfterFall = back.Transform;
+            f.fireTruckPositionAfterFall = fireBack.Transform;
+            f.upSpeed = upSpeed;
+        });
+    }
+
+    VehicleController At(VehicleController racer, VehicleType type, float z)
+    {
+        if (type != racer.currentVehicleType) racer.UpdateVehicle(type);
+        racer.Transform.Position = new Vector3(racer.Transform.Position.X, 0f, z);
+        racer._currentSpeed = racer._targetSpeed = 10f;
+        return racer;
+    }
+
+    static bool ClimbDone(VehicleController racer) => racer.vehicleAnimationController.animationController.GetBool(CameraFollower.ClimbingDoneFlag);
+
+    [Fact]
+    public void ARunnerClimbsStraightUpThenForwardOverTheTop()
+    {
+        var wall = Follower("Wall");
+        var runner = At(race.Player, VehicleType.Human, 9f);
+
+        wall.OnRacerCollisionEnter(runner.SceneObject);
+        Assert.False(runner.rigidbody.UseGravity);
+
+        RunFor(1f);
+        Assert.InRange(runner.Transform.Position.Y, 0.95f, 1.05f);
+        Assert.Equal(9f, runner.Transform.Position.Z);
+
+        RunFor(1.1f);
+        Assert.True(ClimbDone(runner));
+        Assert.True(runner.rigidbody.UseGravity);
+
+        RunFor(2f);
+        Assert.InRange(runner.Transform.Position.Y, WallTop + 1.5f, WallTop + 1.6f);
+        Assert.InRange(runner.Transform.Position.Z, 9f + 1.5f * 0.25f - 0.05f, 9f + 1.5f * 0.25f + 0.05f);
+    }
+
+    [Fact]
+    public void ASecondTouchSoonAfterAClimbIsIgnoredAndAllowedAgainAfterFiveSeconds()
+    {
+        var wall = Follower("Wall");
+        var runner = At(race.Player, VehicleType.Human, 9f);
+        wall.OnRacerCollisionEnter(runner.SceneObject);
+        RunFor(4f);
+        float y = runner.Transform.Position.Y;
+
+        wall.OnRacerCollisionEnter(runner.SceneObject);
+        RunFor(0.5f);
+        Assert.Equal(y, runner.Transform.Position.Y);
+
+        RunFor(3f);
+        Assert.False(ClimbDone(runner));
+    }
+
+    [Fact]
+    public void SwitchingVehicleMidClimbStopsTheRacerAndSlidesItBack()
+    {
+        var wall = Follower("Wall");
+        var runner = At(race.Player, VehicleType.Human, 9f);
+        wall.OnRacerCollisionEnter(runner.SceneObject);
+        RunFor(0.5f);
+
+        runner.UpdateVehicle(VehicleType.Car);
+        RunFor(0.1f);
+        Assert.Equal(0f, runner._currentSpeed);
+        Assert.Equal(0f, runner._targetSpeed);
+        RunFor(0.6f);
+        Assert.Equal(PutBackZ, runner.Transform.Position.Z, 3);
+        Assert.True(runner.rigidbody.UseGravity);
+    }
+
+    [Theory]
+    [InlineData(VehicleType.Car, PutBackZ)]
+    [InlineData(VehicleType.FireTruck, FireTruckPutBackZ)]
+    public void AnyOtherVehicleOnAWallSlidesBackToItsPutBackPoint(VehicleType type, float expectedZ)
+    {
+        var wall = Follower("Wall");
+        var racer = At(race.Bots[0], type, 9f);
+        racer.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 0.3f, 0f);
+
+        wall.OnRacerCollisionEnter(racer.SceneObject);
+
+        Assert.Equal(Quaternion.Identity, racer.Transform.Rotation);
+        RunFor(0.25f);
+        Assert.InRange(racer.Transform.Position.Z, expectedZ + 0.01f, 8.99f);
+        RunFor(0.3f);
+        Assert.Equal(expectedZ, racer.Transform.Position.Z, 3);
+        Assert.Equal(0f, racer.Transform.Position.Y);
+    }
+
+    [Theory]
+    [InlineData(VehicleType.Car, PutBackZ, true)]
+    [InlineData(VehicleType.FireTruck, FireTruckPutBackZ, true)]
+    [InlineData(VehicleType.Human, 9f, false)]
+    public void AFallZoneStopsAndPutsBackEveryVehicleButTheRunner(VehicleType type, float expectedZ, bool stopped)
+    {
+        var zone = Follower("FallZone");
+        var racer = At(race.Bots[1], type, 9f);
+
+        zone.OnRacerTriggerEnter(racer.vehicleArts[(int)type]);
+        RunFor(0.6f);
+
+        Assert.Equal(expectedZ, racer.Transform.Position.Z, 3);
+        Assert.Equal(stopped, racer._currentSpeed == 0f && racer._targetSpeed == 0f);
+    }
+
+    [Fact]
+    public void TwoRacersOnOneWallEachKeepTheirOwnClimbAndPutBack()
+    {
+        var wall = Follower("Wall");
+        var runner = At(race.Player, VehicleType.Human, 9f);
+        var car = At(race.Bots[2], VehicleType.Car, 9f);
+
+        wall.OnRacerCollisionEnter(runner.SceneObject);
+        RunFor(0.5f);
+        wall.OnRacerCollisionEnter(car.SceneObject);
+        RunFor(0.6f);
+
+        // The car went back; the runner, no longer the last to touch, climbs on untouched.
+        Assert.Equal(PutBackZ, car.Transform.Position.Z, 3);
+        Assert.Equal(9f, runner.Transform.Position.Z);
+        RunFor(1f);
+        Assert.True(ClimbDone(runner));
+
+        // The car leaving the wall clears only its own climbing flag.
+        wall.OnRacerCollisionExit(car.SceneObject);
+        Assert.True(ClimbDone(runner));
+        wall.OnRacerCollisionExit(runner.SceneObject);
+        Assert.False(ClimbDone(runner));
+    }
+
+    [Fact]
+    public void ContactsReachTheCourseThroughBoxOverlapsWithEnterStayAndExit()
+    {
+        RaceContactSystem.Ensure();
+        var probe = new SceneObject("Probe") { Layer = 0 };
+        probe.Transform.Position = new Vector3(race.Player.Transform.Position.X, 1f, 8f);
+        probe.AddComponent<RaceBox>(b => b.Size = new Vector3(2f, 2f, 2f));
+        var counter = probe.AddComponent<ContactCounter>();
+        race.StartRace();
+
+        RunFor(0.6f);   // the runner, from z 0 at 12 u/s, is inside the box from z 7 to 9
+        Assert.Equal(1, counter.Enters);
+        Assert.True(counter.Stays > 0);
+        Assert.Equal(0, counter.Exits);
+        RunFor(0.4f);
+        Assert.Equal(1, counter.Exits);
+        Assert.Same(race.Player.SceneObject, counter.Body);
+    }
+
+    sealed class ContactCounter : Component, IRaceCollisionReceiver
+    {
+        public int Enters, Stays, Exits;
+        public SceneObject? Body;
+        public void OnRacerCollisionEnter(SceneObject body) { Enters++; Body = body; }
+        public void OnRacerCollisionStay(SceneObject body) => Stays++;
+        public void OnRacerCollisionExit(SceneObject body) => Exits++;
+    }
+}
