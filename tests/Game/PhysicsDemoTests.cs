@@ -11,7 +11,7 @@ public class PhysicsDemoTests : EngineTestBase
     [Fact]
     public void The_demo_box_climbs_tilts_lights_the_trigger_and_falls_while_the_capsule_slides_along_the_wall()
     {
-        GameBoot.Start(GameBoot.RaceScene);
+        GameBoot.Start(GameBoot.DemoScene);
         var box = SceneGraph.FindRoot("Driven Box")!;
         var volume = SceneGraph.FindRoot("Trigger Volume")!;
         var tint = volume.GetComponent<TriggerTint>()!;

@@ -171,6 +171,7 @@ public sealed class ClimbAndFallTests : EngineTestBase
         probe.Transform.Position = new Vector3(race.Player.Transform.Position.X, 1f, 8f);
         probe.AddComponent<RaceBox>(b => b.Size = new Vector3(2f, 2f, 2f));
         var counter = probe.AddComponent<ContactCounter>();
+        race.Floor(ObstacleType.Road, -5f, 40f);
         race.StartRace();
 
         RunFor(0.6f);   // the runner, from z 0 at 12 u/s, is inside the box from z 7 to 9
