@@ -79,8 +79,8 @@ internal sealed class GroundFollower
 
         rb.StoredVelocity = v;
         rb.IsGrounded = grounded;
-        body.J.Position = pos;
         body.J.Orientation = rot;
+        PhysicsSystem.MoveKinematic(body, pos, dt);
     }
 
     static bool TiltsWithGround(RigidBodyConstraints c)

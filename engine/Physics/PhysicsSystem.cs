@@ -75,6 +75,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
             if (b.RigidBody != null) ApplyCommands(b, dt);
         }
         world.Step(dt, false);
+        StopKinematic();
         WriteBack();
         contacts.Update();
         contacts.Deliver();
@@ -88,13 +89,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         if (rb.SettingsDirty) ApplySettings(b);
         if (rb.IsKinematic)
         {
-            if (rb.HasMoveTarget || rb.HasRotationTarget)
-            {
-                var pos = rb.HasMoveTarget ? rb.MoveTarget : (Vector3)b.J.Position;
-                var rot = rb.HasRotationTarget ? rb.RotationTarget : (Quaternion)b.J.Orientation;
-                b.J.Position = pos;
-                b.J.Orientation = rot;
-            }
+            if (rb.HasRotationTarget) b.J.Orientation = rb.RotationTarget;
+            MoveKinematic(b, rb.HasMoveTarget ? rb.MoveTarget : (Vector3)b.J.Position, dt);
         }
         else if (rb.IsDriven)
         {
@@ -126,6 +122,17 @@ internal sealed partial class PhysicsSystem : IEngineSystem
         b.J.AffectedByGravity = rb.UseGravity;
         b.J.AllowedMotion = PhysicsBody.AllowedMotionFor(rb.Constraints);
         if (wanted == MotionType.Dynamic) b.J.SetMassInertia(rb.Mass);
+    }
+
+    /// <summary>
+    /// Moves a kinematic Jitter body to <paramref name="target"/> over this step by its velocity, so the solver
+    /// sees it moving and pushes dynamic bodies out of its way instead of finding them inside it.
+    /// </summary>
+    internal static void MoveKinematic(PhysicsBody b, Vector3 target, float dt)
+    {
+        var delta = target - (Vector3)b.J.Position;
+        b.J.Velocity = dt > 0f ? delta / dt : Vector3.Zero;
+        b.J.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
     }
 
     /// <summary>Reads every transform that changed since physics last saw it into the world.</summary>
@@ -161,6 +168,16 @@ internal sealed partial class PhysicsSystem : IEngineSystem
                 if (ShapeBuilder.NearlyEqual(rel, c.LastRelative)) continue;
             }
             BuildShape(c);
+        }
+    }
+
+    // A kinematic body moves only when asked: its velocity was for this step alone.
+    void StopKinematic()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.RigidBody != null && !b.IsSolverDriven && b.J.MotionType == MotionType.Kinematic) b.ClearVelocity();
         }
     }
 

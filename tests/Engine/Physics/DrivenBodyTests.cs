@@ -156,4 +156,18 @@ public class DrivenBodyTests : PhysicsTestBase
         Assert.Equal("enter Floor", log.Entries[0]);
         Assert.Equal("stay Floor", log.Entries[^1]);
     }
+
+    [Fact]
+    public void A_driven_body_pushes_a_loose_crate_ahead_of_it_and_both_see_the_contact()
+    {
+        Floor();
+        var crate = BodyBox("Crate", new Vector3(0, 0.5f, 5), Vector3.One);
+        var log = crate.AddComponent<ContactLog>();
+        var car = Car(Upright);
+        Steps(100);
+        float carFront = car.Transform.Position.Z + 1f;
+        Assert.Equal(6f * 2f, car.Transform.Position.Z, 2);
+        Assert.InRange(crate.Transform.Position.Z - 0.5f, carFront - 0.05f, carFront + 0.5f);
+        Assert.Equal(1, log.Count("enter Car"));
+    }
 }
