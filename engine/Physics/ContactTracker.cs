@@ -133,6 +133,12 @@ internal sealed class ContactTracker
                 var gone = previous[j++];
                 if (StillRegistered(gone)) events.Add((gone, Phase.Exit));
             }
+            else if (current[i].Trigger != previous[j].Trigger)
+            {
+                // A collider turned trigger (or back) while touching: the old kind of contact ends, the new begins.
+                events.Add((previous[j++], Phase.Exit));
+                events.Add((current[i++], Phase.Enter));
+            }
             else
             {
                 events.Add((current[i++], Phase.Stay));

@@ -184,4 +184,20 @@ public class ContactCallbackTests : PhysicsTestBase
         Assert.Equal(new[] { "tenter Mover" }, volumeLog.Entries);
         Assert.Equal(new[] { "tenter Volume" }, moverLog.Entries);
     }
+
+    sealed class TurnTriggerOnContact : Component, ICollisionHandler
+    {
+        public void OnCollisionStay(Collision c) => SceneObject.GetComponent<BoxCollider>()!.IsTrigger = true;
+    }
+
+    [Fact]
+    public void A_collider_that_turns_trigger_while_touching_exits_the_collision_and_enters_the_trigger()
+    {
+        Floor();
+        var box = BodyBox("Boulder", new Vector3(0, 0.49f, 0), Vector3.One, rb => rb.Constraints = RigidBodyConstraints.FreezeAll);
+        var log = box.AddComponent<ContactLog>();
+        box.AddComponent<TurnTriggerOnContact>();
+        Steps(4);
+        Assert.Equal(new[] { "enter Floor", "stay Floor", "exit Floor", "tenter Floor", "tstay Floor" }, log.Entries.Take(5));
+    }
 }
