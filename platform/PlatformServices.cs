@@ -1,3 +1,4 @@
+using Veltrax.Platform.Ads;
 using Veltrax.Platform.Analytics;
 using Veltrax.Platform.Attribution;
 using Veltrax.Platform.RemoteConfig;
@@ -19,6 +20,29 @@ public static class PlatformServices
     public static IRemoteConfigService RemoteConfig { get; set; } = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
     public static IVibrator Vibrator { get; set; } = SimulatedVibrator.Desktop();
     public static IInAppReview InAppReview { get; set; } = new SimulatedInAppReview { RequestDelay = TimeSpan.Zero };
+
+    /// <summary>The two advertising networks, the screen their ads appear on and the clock they run on.</summary>
+    public static IAdmobSdk Admob { get; set; } = null!;
+    public static IAppLovinSdk AppLovin { get; set; } = null!;
+    public static AdDisplay AdDisplay { get; private set; } = null!;
+    public static IAdScheduler AdScheduler { get; private set; } = null!;
+
+    static PlatformServices() => UseInMemoryAds();
+
+    /// <summary>
+    /// Installs simulated ad networks that behave as the given settings say, on <paramref name="scheduler"/>
+    /// (real time on worker threads when null).
+    /// </summary>
+    public static void UseSimulatedAds(AdNetworkSimulation admob, AdNetworkSimulation appLovin, IAdScheduler? scheduler = null)
+    {
+        AdScheduler = scheduler ?? new ThreadPoolAdScheduler();
+        AdDisplay = new AdDisplay(AdScheduler);
+        Admob = new SimulatedAdmobSdk(admob, AdScheduler, AdDisplay);
+        AppLovin = new SimulatedAppLovinSdk(appLovin, AdScheduler, AdDisplay);
+    }
+
+    /// <summary>Networks that fill everything at once, on a clock that only moves when a test advances it.</summary>
+    static void UseInMemoryAds() => UseSimulatedAds(AdNetworkSimulation.Instant(), AdNetworkSimulation.Instant(), new ManualAdScheduler());
 
     /// <summary>
     /// Installs the desktop's simulated services, recording to JSON-lines files in <paramref name="dataFolder"/>.
@@ -46,5 +70,6 @@ public static class PlatformServices
         RemoteConfig = new SimulatedRemoteConfig(null, static () => new RemoteConfigServerTable());
         Vibrator = SimulatedVibrator.Desktop();
         InAppReview = new SimulatedInAppReview { RequestDelay = TimeSpan.Zero };
+        UseInMemoryAds();
     }
 }

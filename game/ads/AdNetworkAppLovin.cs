@@ -1,18 +1,272 @@
+using Veltrax.Engine.Scheduling;
+using Veltrax.Engine.Timing;
+using Veltrax.Game.Core;
+using Veltrax.Platform;
+using Veltrax.Platform.Ads;
+
 namespace Veltrax.Game.Ads;
 
-/// <summary>The AppLovin network. Until its SDK is wired it never initialises: every query answers "no ad ready".</summary>
+/// <summary>
+/// The second network: one ad unit per format, banner and medium rectangle at the bottom centre, and no retry
+/// after a failed load beyond the reload after each close. Started only on devices with memory to spare; until
+/// then every query answers false and every show only logs.
+/// </summary>
 public class AdNetworkAppLovin : AdNetworkBase
 {
-    public override void Initialize() => AdsExtensions.LogDebug("AppLovin: Initializing");
-    public override bool HasInterstitial(bool doRequest) => false;
-    public override bool HasRewarded(bool doRequest) => false;
-    public override void ShowBanner() => AdsExtensions.LogDebug("AppLovin: Not Initialized");
-    public override void HideBanner() { }
-    public override void DestroyBanner() { }
-    public override void ShowMREC() { }
-    public override void HideMREC() { }
-    public override void DestroyMREC() { }
-    public override void ShowInterstitial() { }
-    public override void ShowRewardedAd() { }
-    public override void ShowAppOpen() => AdsExtensions.LogDebug("AppLovin: Not Initialized");
+    public const float BannerLoadCheckDelay = 5f;
+
+    IAppLovinSdk sdk = null!;
+    bool subscribed;
+
+    public string _interstitialID = "", _rewardedID = "", _bannerID = "", _appOpenID = "", _mrecID = "";
+    public bool _bannerStatus;
+    public bool _mrecStatus;
+
+    static AdsManager Manager => AdsManager.Instance!;
+    static AdsSetting Settings => Manager.adsSettings;
+
+    protected override void OnCreate() => sdk = PlatformServices.AppLovin;
+
+    protected override void OnDisable()
+    {
+        if (!isInitialized || !subscribed) return;
+        sdk.SdkInitialized -= OnSdkInitialized;
+        subscribed = false;
+    }
+
+    public override void Initialize()
+    {
+        if (Settings.testAds && Manager.maxTestGaids.Length > 0) sdk.SetTestDeviceAdvertisingIds(Manager.maxTestGaids);
+        AssignIDs();
+        sdk.SdkInitialized += OnSdkInitialized;
+        subscribed = true;
+        sdk.SetSdkKey(Manager.maxSDKKey);
+        sdk.InitializeSdk();
+        AdsExtensions.LogDebug("Applovin: Initializing");
+    }
+
+    void AssignIDs()
+    {
+        _interstitialID = Manager.maxInterstitial;
+        _rewardedID = Manager.maxRewarded;
+        _bannerID = Manager.maxBanner;
+        _appOpenID = Manager.maxAppOpen;
+        _mrecID = Manager.maxMrecId;
+    }
+
+    void OnSdkInitialized() => MainThreadQueue.Enqueue(() =>
+    {
+        isInitialized = true;
+        AdsExtensions.LogDebug("Applovin: Initialized");
+        InitializeBanner();
+        InitializeMRec();
+        InitializeAppOpen();
+        InitializeRewardedAds();
+        InitializeInterstitialAds();
+        AdsManager.RaiseApplovinInitSuccess();
+    });
+
+    public override bool HasInterstitial(bool doRequest)
+    {
+        if (!isInitialized) return false;
+        bool ready = sdk.IsInterstitialReady(_interstitialID);
+        if (!ready && doRequest) sdk.LoadInterstitial(_interstitialID);
+        return ready;
+    }
+
+    public override bool HasRewarded(bool doRequest)
+    {
+        if (!isInitialized) return false;
+        bool ready = sdk.IsRewardedAdReady(_rewardedID);
+        if (!ready && doRequest) sdk.LoadRewardedAd(_rewardedID);
+        return ready;
+    }
+
+    public override void ShowInterstitial()
+    {
+        EventsHandler.LogEvent("ads_interstitial_shown", null);
+        sdk.ShowInterstitial(_interstitialID);
+    }
+
+    /// <summary>Shows even when not ready: the SDK then reports the ad hidden, which settles the request.</summary>
+    public override void ShowRewardedAd()
+    {
+        if (!HasRewarded(true)) AdsExtensions.LogError("Rewarded Ad is not available");
+        sdk.ShowRewardedAd(_rewardedID);
+    }
+
+    // Banner and medium rectangle
+
+    public override void ShowBanner()
+    {
+        AdsExtensions.LogDebug("Applovin: Banner Called");
+        if (!isInitialized)
+        {
+            AdsExtensions.LogDebug("Applovin : Not initialized");
+            return;
+        }
+        if (_bannerStatus)
+        {
+            AdsExtensions.LogError("Banner is already visible, still trying to call Banner");
+            return;
+        }
+        AdsExtensions.LogDebug("Applovin: Showing Banner");
+        _bannerStatus = true;
+        sdk.ShowBanner(_bannerID);
+    }
+
+    public override void HideBanner()
+    {
+        if (!_bannerStatus)
+        {
+            AdsExtensions.LogError("Banner is not visible, still trying to Hide it");
+            return;
+        }
+        _bannerStatus = false;
+        sdk.HideBanner(_bannerID);
+    }
+
+    public override void DestroyBanner()
+    {
+        if (!_bannerStatus)
+        {
+            AdsExtensions.LogError("Banner is not visible, still trying to Destroy it");
+            return;
+        }
+        _bannerStatus = false;
+        sdk.DestroyBanner(_bannerID);
+    }
+
+    public override void ShowMREC()
+    {
+        if (_mrecStatus)
+        {
+            AdsExtensions.LogError("MREC is already visible, still trying to show it");
+            return;
+        }
+        _mrecStatus = true;
+        sdk.ShowMRec(_mrecID);
+    }
+
+    public override void HideMREC()
+    {
+        if (!_mrecStatus)
+        {
+            AdsExtensions.LogError("MREC is not visible, still trying to Hide it");
+            return;
+        }
+        _mrecStatus = false;
+        sdk.HideMRec(_mrecID);
+    }
+
+    public override void DestroyMREC()
+    {
+        if (!_mrecStatus)
+        {
+            AdsExtensions.LogError("MREC is not visible, still trying to Destroy it");
+            return;
+        }
+        _mrecStatus = false;
+        sdk.DestroyMRec(_mrecID);
+    }
+
+    void CheckOnBannerLoadActions()
+    {
+        if (Settings.bannerAdSdkType == AdSdkType.Applovin) Manager.CheckShowBannerOnLoad();
+    }
+
+    // Format start-up
+
+    void InitializeBanner()
+    {
+        if (!isInitialized)
+        {
+            AdsExtensions.LogDebug("Applovin: Not Initialized in Banner Request");
+            return;
+        }
+        sdk.BannerRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.Banner));
+        AdsExtensions.LogDebug("Applovin: Initializing & Creating Banner");
+        sdk.CreateBanner(_bannerID, AdPosition.BottomCenter);
+        sdk.SetBannerBackgroundColour(_bannerID, 0f, 0f, 0f, 0f);
+        ScheduleCall(nameof(CheckOnBannerLoadActions), BannerLoadCheckDelay);
+    }
+
+    void InitializeMRec()
+    {
+        if (!isInitialized)
+        {
+            AdsExtensions.LogDebug("Applovin: Not Initialized in MREC Request");
+            return;
+        }
+        sdk.MRecRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.MREC));
+        AdsExtensions.LogDebug("Applovin: Initializing & Creating MRec");
+        sdk.CreateMRec(_mrecID, AdPosition.BottomCenter);
+    }
+
+    void InitializeAppOpen()
+    {
+        // The SDK raises these on its own thread like every other event, so they too wait for the main thread.
+        sdk.AppOpenHidden += (_, _) => MainThreadQueue.Enqueue(OnAppOpenDismissedEvent);
+        sdk.AppOpenLoaded += (_, _) => MainThreadQueue.Enqueue(() => AdsManager.Instance?.CheckFirstTimeAppOpen());
+        sdk.AppOpenRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.AppOpen));
+        LoadAppOpen();
+    }
+
+    void InitializeRewardedAds()
+    {
+        sdk.RewardReceived += (_, _) => MainThreadQueue.Enqueue(() => Manager.OnRewardedAdDismissed(true));
+        sdk.RewardedRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.Rewarded));
+        sdk.RewardedHidden += (_, _) => MainThreadQueue.Enqueue(() =>
+        {
+            sdk.LoadRewardedAd(_rewardedID);
+            Manager.OnRewardedAdDismissed(false);
+        });
+        sdk.LoadRewardedAd(_rewardedID);
+    }
+
+    void InitializeInterstitialAds()
+    {
+        sdk.InterstitialHidden += (_, _) => OnInterstitialHidden();
+        sdk.InterstitialRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.Interstitial));
+        sdk.LoadInterstitial(_interstitialID);
+    }
+
+    void OnInterstitialHidden() => MainThreadQueue.Enqueue(() =>
+    {
+        Clock.TimeScale = 1f;
+        Manager.ResetGap();
+        sdk.LoadInterstitial(_interstitialID);
+    });
+
+    void OnAppOpenDismissedEvent()
+    {
+        LoadAppOpen();
+        AdsManager.Instance?.AppOpenDismissed();
+    }
+
+    public void LoadAppOpen()
+    {
+        AdsExtensions.LogDebug("Applovin: Loading App open");
+        sdk.LoadAppOpenAd(_appOpenID);
+    }
+
+    public override void ShowAppOpen()
+    {
+        AdsExtensions.LogDebug("Applovin: Show App open Called");
+        if (!sdk.IsInitialized || !isInitialized)
+        {
+            AdsExtensions.LogDebug("Applovin : Not Initialized");
+            return;
+        }
+        if (sdk.IsAppOpenAdReady(_appOpenID))
+        {
+            AdsExtensions.LogDebug("Applovin: Showing App open");
+            sdk.ShowAppOpenAd(_appOpenID);
+            Manager.showingAppOpen = true;
+            return;
+        }
+        AdsExtensions.LogDebug("Applovin: App open not ready");
+        LoadAppOpen();
+        if (Settings.appOpenSdkType == AdSdkType.Applovin) Manager.admob.ShowAppOpen();
+    }
 }

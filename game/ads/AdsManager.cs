@@ -1,4 +1,5 @@
 using System.Collections;
+using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
@@ -115,6 +116,13 @@ public sealed partial class AdsManager : Component, IUpdate
         SceneObject.KeepAcrossScenes();
         FirebaseManager.hasInitialized = false;
         CreateNetworkInstances();
+        if (adsSettings == null)
+        {
+            // Every ad decision reads the settings: without them the layer stands down instead of failing each frame.
+            Instance = null;
+            SceneObject.Destroy();
+            return;
+        }
         ResetGap();
         CanCheckAdButtonAdAvailability = true;
         _canShowNextAppOpen = AdsExtensions.ShowAppOpenAfterwards;
@@ -133,12 +141,7 @@ public sealed partial class AdsManager : Component, IUpdate
     {
         admob = new SceneObject(AdmobInstanceName, Transform).AddComponent<AdNetworkAdmob>();
         applovin = new SceneObject(ApplovinInstanceName, Transform).AddComponent<AdNetworkAppLovin>();
-        if (adsSettings == null)
-        {
-            Veltrax.Engine.Diagnostics.EngineLog.Error("Ads Settings Reference not Found");
-            // Every ad decision reads the settings, so running on without them would only fail later and vaguely.
-            throw new InvalidOperationException("Ads Settings Reference not Found: the ad manager needs its settings before creation.");
-        }
+        if (adsSettings == null) EngineLog.Error("Ads Settings Reference not Found");
     }
 
     public void Initialize_AdNetworks()

@@ -1,6 +1,7 @@
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Content;
 using Veltrax.Platform;
+using Veltrax.Platform.Ads;
 using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Game.Core;
@@ -17,6 +18,9 @@ public static class CoreServices
 
     public const string RemoteConfigOption = "--remote-config";
 
+    /// <summary>How the simulated ad networks fill, pay and time their ads.</summary>
+    public const string ShippedAdNetworks = "ads/ad-networks.json";
+
     /// <summary>
     /// Installs the desktop's simulated vendor services, recording to the data folder. The remote-config
     /// server table comes from <c>--remote-config FILE</c>, else the data folder, else the shipped file.
@@ -27,6 +31,8 @@ public static class CoreServices
         string table = RemoteConfigServerTable.ResolvePath(OptionValue(args, RemoteConfigOption), dataFolder,
             GameAssets.PathOf(ShippedRemoteConfigTable))!;
         PlatformServices.UseSimulated(dataFolder, table, static () => AppInfo.InternetReachable);
+        var (admob, appLovin) = AdNetworkSimulationLoader.LoadFile(GameAssets.PathOf(ShippedAdNetworks));
+        PlatformServices.UseSimulatedAds(admob, appLovin);
     }
 
     /// <summary>The value after <paramref name="option"/> on the command line, or null.</summary>
