@@ -36,14 +36,17 @@ public abstract class AdsTestBase : CoreServicesTestBase
 
     protected AdsManager CreateManager() => AdsManager.Create(Settings);
 
+    /// <summary>A power of two, so that the clocks add up exactly and a test can land on a whole second.</summary>
+    protected const float FrameSeconds = 1f / 64f;
+
     /// <summary>One frame: the networks' clock moves by the same real time, then the engine runs.</summary>
-    protected void Frame(float dt = 1f / 60f)
+    protected void Frame(float dt = FrameSeconds)
     {
         AdClock.Advance(dt);
         Runtime.Tick(dt);
     }
 
-    protected void Frames(float seconds, float dt = 1f / 60f)
+    protected void Frames(float seconds, float dt = FrameSeconds)
     {
         int frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
         for (int i = 0; i < frames; i++) Frame(dt);
@@ -52,6 +55,7 @@ public abstract class AdsTestBase : CoreServicesTestBase
     /// <summary>A manager whose start-up has run and whose networks have loaded what they fill.</summary>
     protected AdsManager StartedManager()
     {
+        Veltrax.Game.Core.EventsHandler.Create();
         var m = CreateManager();
         for (int i = 0; i < 400 && !m.AllSdksStarted; i++) Frame();
         Frames(0.2f);
