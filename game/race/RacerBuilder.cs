@@ -86,6 +86,7 @@ public static class RacerBuilder
                 new SceneObject("BoulderPoint", blade.Transform, new Vector3(0f, 1.1f, 0.6f));
             }
             art.AddComponent<RaceBox>(b => { b.Center = new(0f, size.Y * 0.5f, 0f); b.Size = size; });
+            if (type == VehicleType.FireTruck) ObstacleRigging.WaterSpray(art, size.Z * 0.5f);
             art.SetActive(type == VehicleType.Human);
             racer.vehicleArts[i] = art;
         }

@@ -55,7 +55,8 @@ internal static class BreakableSegments
         if (stone) StoneArt(b, art.Transform, size);
         else CrateArt(b, art.Transform, size);
         b.Floor("Top", b.Type, z, z + d, h, null);
-        b.ClimbFace(wall, size, h, z - 3f, ClimbSpeed);
+        var face = b.ClimbFace(wall, size, h, z - 3f, ClimbSpeed);
+        ObstacleRigging.BreakableWall(wall, art, face.SceneObject, stone);
         b.EventVolume(z - 2f, z + d + 2f);
         return b.Finish();
     }

@@ -126,6 +126,7 @@ internal static class ClimbSegments
         b.Collider("HelicopterClimb", RaceLayers.HelicopterClimb, new Vector3(0f, h * 0.5f + 0.4f, z + d * 0.5f), new Vector3(b.Width + 4f, h, d), parent: null);
         b.Floor("Roof", ObstacleType.Train, z, z + d, h + 0.4f, null);
         b.ClimbWall(wagon, h + 0.4f, z - 3f, WagonClimbSpeed, z - 4f);
+        ObstacleRigging.Train(wagon);
         b.Verges(0f, b.Length, 0f, CoursePalette.Gravel);
         b.EventVolume(z - 2f, z + d + 2f);
         return b.Finish();

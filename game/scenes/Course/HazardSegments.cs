@@ -30,17 +30,19 @@ internal static class HazardSegments
         b.Floor("Quarry", ObstacleType.Boulder, 0f, b.Length, 0f, CoursePalette.Gravel);
         b.Verges(0f, b.Length, 0f, CoursePalette.Sand);
         var pitZ = z + 9f;
-        b.Decal("DropZoneMark", CoursePalette.DropZone, new Vector3(b.HalfWidth + 2.5f, 0.02f, pitZ), new Vector3(3f, 0.03f, 3f));
+        b.Decal("DropZoneMark", CoursePalette.DropZone, new Vector3(0f, 0.02f, pitZ), new Vector3(b.Width, 0.03f, 2.6f));
+        // Where a bulldozer drops what it carries: a trigger over the lanes ahead; the rock sinks into the pit in its lane.
+        var drop = b.Collider("BoulderDrop", 0, new Vector3(0f, 1.5f, pitZ), new Vector3(b.Width, 3f, 2f), trigger: true);
+        ObstacleRigging.BoulderDrop(drop);
+        var destination = b.Marker("Destination", new Vector3(0f, 0.3f - size * 0.5f, pitZ), drop.Transform.Parent);
         for (int lane = 0; lane < b.Lanes.Count; lane++)
         {
             float x = b.Lanes[lane];
             var boulder = b.Obstacle("Boulder " + lane, ObstacleType.Boulder, new Vector3(x, size * 0.5f, z + size * 0.5f), new Vector3(size, size, size));
             b.Visual("Rock", Primitive.Sphere, CoursePalette.Boulder, Vector3.Zero, new Vector3(size * 1.05f), boulder.Transform);
-            b.ClimbFace(boulder, new Vector3(size, size, size), size, z - 3f, BoulderClimbSpeed);
+            var face = b.ClimbFace(boulder, new Vector3(size, size, size), size, z - 3f, BoulderClimbSpeed);
+            ObstacleRigging.Boulder(boulder, face.SceneObject, destination);
         }
-        // Where a bulldozer drops what it carries: a trigger over the lanes ahead, the rock set down at the side.
-        var drop = b.Collider("BoulderDrop", 0, new Vector3(0f, 1.5f, pitZ), new Vector3(b.Width, 3f, 2f), trigger: true);
-        b.Marker("Destination", new Vector3(b.HalfWidth + 2.5f, 0.9f, pitZ), drop.Transform.Parent);
         b.EventVolume(z - 2f, z + size + 2f);
         return b.Finish();
     }
@@ -57,7 +59,8 @@ internal static class HazardSegments
             {
                 float x = b.Lanes[lane] + (row == 0 ? -0.35f : 0.35f), bz = z + row * 1.2f;
                 var balloon = b.Obstacle($"Balloon {lane}-{row}", ObstacleType.Balloon, new Vector3(x, size * 0.5f + 0.5f, bz), new Vector3(size, size + 1f, size));
-                b.Visual("Skin", Primitive.Sphere, colours[(lane + row) % 4], new Vector3(0f, 0.3f, 0f), new Vector3(size, size * 1.15f, size), balloon.Transform);
+                var skin = b.Visual("Skin", Primitive.Sphere, colours[(lane + row) % 4], new Vector3(0f, 0.3f, 0f), new Vector3(size, size * 1.15f, size), balloon.Transform);
+                ObstacleRigging.Balloon(balloon, skin);
                 b.Visual("Knot", Primitive.Cone, colours[(lane + row) % 4], new Vector3(0f, -size * 0.35f, 0f), new Vector3(0.25f, 0.25f, 0.25f), balloon.Transform, pitch: 180f);
                 b.Visual("String", Primitive.Cylinder, CoursePalette.String, new Vector3(0f, -size * 0.5f - 0.2f, 0f), new Vector3(0.03f, 0.8f, 0.03f), balloon.Transform);
             }
@@ -78,9 +81,15 @@ internal static class HazardSegments
             float x = b.Lanes[lane];
             var strip = b.Floor("RoughRoad " + lane, ObstacleType.RollerRoad, z0, z0 + rough, 0.25f, CoursePalette.Gravel, width: b.Width / b.Lanes.Count);
             strip.Transform.LocalPosition = new Vector3(x, strip.Transform.LocalPosition.Y, strip.Transform.LocalPosition.Z);
-            b.Marker("RollerEnd", new Vector3(0f, 0f, rough * 0.5f), strip.Transform);
+            var end = b.Marker("RollerEnd", new Vector3(0f, 0f, rough * 0.5f), strip.Transform);
+            var lumps = new List<MeshRenderer>();
             for (float z = -rough * 0.5f + 0.6f; z < rough * 0.5f; z += 1.2f)
-                b.Visual("Lump", Primitive.Sphere, CoursePalette.RockDark, new Vector3(((int)(z * 5) % 3 - 1) * 0.5f, 0.35f, z), new Vector3(0.7f, 0.35f, 0.6f), strip.Transform).CastsShadow = false;
+            {
+                var lump = b.Visual("Lump", Primitive.Sphere, CoursePalette.RockDark, new Vector3(((int)(z * 5) % 3 - 1) * 0.5f, 0.55f, z), new Vector3(0.7f, 0.35f, 0.6f), strip.Transform);
+                lump.CastsShadow = false;
+                lumps.Add(lump);
+            }
+            ObstacleRigging.RollerRoad(strip, end, strip.Transform.FindChild("Surface")!.SceneObject.GetComponent<MeshRenderer>()!, lumps);
         }
         b.Verges(0f, b.Length, 0f, CoursePalette.Sand);
         for (int side = -1; side <= 1; side += 2)
@@ -103,16 +112,13 @@ internal static class HazardSegments
                 // The fire itself: its trigger knocks a runner back, and a fire truck's water puts it out.
                 var fire = b.Collider($"Fire {lane}-{row}", RaceLayers.Obstacle, new Vector3(x, 0.8f, z), new Vector3(2.2f, 1.6f, 2f), trigger: true);
                 fire.AddComponent<ObstacleDetection>(d => d.obstacleType = ObstacleType.FireRoad);
-                b.Decal("Scorch", CoursePalette.Scorch, new Vector3(0f, -0.79f, 0f), new Vector3(2.4f, 0.02f, 2.4f), fire.Transform);
-                var flames = new SceneObject("Flames", fire.Transform);
-                for (int f = 0; f < 3; f++)
-                {
-                    float fx = (f - 1) * 0.6f;
-                    b.Visual("Flame", Primitive.Cone, CoursePalette.Fire, new Vector3(fx, -0.1f, (f % 2) * 0.4f - 0.2f), new Vector3(0.7f, 1.4f - f % 2 * 0.4f, 0.7f), flames.Transform).CastsShadow = false;
-                    b.Visual("FlameCore", Primitive.Cone, CoursePalette.FireCore, new Vector3(fx, -0.35f, (f % 2) * 0.4f - 0.2f), new Vector3(0.35f, 0.8f, 0.35f), flames.Transform).CastsShadow = false;
-                }
+                // The scorch stays when the fire is out; the flames are particles beside the obstacle.
+                b.Decal("Scorch", CoursePalette.Scorch, new Vector3(x, 0.01f, z), new Vector3(2.4f, 0.02f, 2.4f));
+                ObstacleRigging.Fire(fire, new Vector3(2.2f, 1.6f, 2f));
             }
         }
+        // Past the last fire a fire truck's spray meets this and stops.
+        b.Collider("SprayStop", 0, new Vector3(0f, 1f, b.Length - 3f), new Vector3(b.Width, 2f, 0.5f), trigger: true);
         b.Visual("BurntCar", Primitive.Cube, CoursePalette.Scorch, new Vector3(-b.HalfWidth - 3f, 0.7f, 10f), new Vector3(2f, 1.4f, 4f), yaw: 20f);
         b.EventVolume(5f, b.Length - 5f);
         return b.Finish();
@@ -130,8 +136,9 @@ internal static class HazardSegments
             {
                 var car = b.Obstacle($"Wreck {lane}-{row}", ObstacleType.SmashedVehiclesRoad, new Vector3(b.Lanes[lane], 0.6f, z + 1.6f), new Vector3(2f, 1.2f, 3.2f));
                 var paint = bodies[(lane + row) % 3];
-                b.Visual("Body", Primitive.Cube, paint, new Vector3(0f, -0.1f, 0f), new Vector3(1.9f, 0.8f, 3.2f), car.Transform, yaw: (lane - 1.5f) * 4f);
-                b.Visual("Cabin", Primitive.Cube, CoursePalette.Glass, new Vector3(0f, 0.45f, -0.2f), new Vector3(1.6f, 0.5f, 1.6f), car.Transform);
+                var body = b.Visual("Body", Primitive.Cube, paint, new Vector3(0f, -0.1f, 0f), new Vector3(1.9f, 0.8f, 3.2f), car.Transform, yaw: (lane - 1.5f) * 4f);
+                var cabin = b.Visual("Cabin", Primitive.Cube, CoursePalette.Glass, new Vector3(0f, 0.45f, -0.2f), new Vector3(1.6f, 0.5f, 1.6f), car.Transform);
+                ObstacleRigging.SmashedCar(car, isLast: row == 1, [body, cabin], groundY: -0.6f);
                 for (int w = 0; w < 4; w++)
                     b.Visual("Tyre", Primitive.Cylinder, CoursePalette.Tyre, new Vector3(w < 2 ? -0.95f : 0.95f, -0.35f, w % 2 == 0 ? -1f : 1f), new Vector3(0.6f, 0.25f, 0.6f), car.Transform, roll: 90f);
             }
