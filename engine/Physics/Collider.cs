@@ -40,6 +40,9 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null when it is static.</summary>
     public RigidBody? AttachedBody => Body?.RigidBody;
 
+    /// <summary>The object contacts with this collider are reported for: its body's object, else its own.</summary>
+    public SceneObject BodyObject => AttachedBody?.SceneObject ?? SceneObject;
+
     /// <summary>True while the collider takes part in physics with a shape of non-zero size.</summary>
     public bool HasShape => Shape != null;
 

@@ -24,7 +24,7 @@ public readonly struct Collision
     public RigidBody? Body => Collider.AttachedBody;
 
     /// <summary>The other body's object (the collider's own object when it has no body).</summary>
-    public SceneObject SceneObject => Collider.AttachedBody?.SceneObject ?? Collider.SceneObject;
+    public SceneObject SceneObject => Collider.BodyObject;
 
     public Transform Transform => SceneObject.Transform;
 

@@ -131,4 +131,30 @@ public class QueryTests : PhysicsTestBase
         Assert.Equal(MathF.Cos(MathF.PI / 6), hit.Normal.Y, 3);
         Assert.True(hit.Normal.Z < 0f);
     }
+
+    [Theory]
+    [InlineData(true, "Event")]
+    [InlineData(false, "Obstacle")]
+    public void Queries_that_do_not_say_follow_the_project_wide_trigger_setting(bool hitTriggers, string expected)
+    {
+        Stack();
+        Physics.QueriesHitTriggers = hitTriggers;
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out var hit));
+        Assert.Equal(expected, hit.Collider.Name);
+        Assert.True(Physics.SphereCast(new Vector3(0, 10, 0), 0.3f, -Vector3.UnitY, 20f, Physics.AllLayers, out hit));
+        Assert.Equal(expected, hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_hit_on_a_child_collider_names_the_body_it_belongs_to()
+    {
+        var racer = new SceneObject("Racer") { Layer = Obstacles };
+        var rb = racer.AddComponent<RigidBody>(r => r.IsKinematic = true);
+        var art = new SceneObject("Art", racer.Transform, new Vector3(0, 1, 0)) { Layer = Obstacles };
+        art.AddComponent<BoxCollider>();
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Obstacles, true, out var hit));
+        Assert.Same(rb, hit.Body);
+        Assert.Same(racer, hit.Collider.BodyObject);
+        Assert.Same(art, hit.SceneObject);
+    }
 }
