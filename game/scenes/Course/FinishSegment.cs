@@ -45,6 +45,9 @@ internal static class FinishSegment
         for (int tier = 0; tier < 3; tier++)
             b.Visual("Stand", Primitive.Cube, tier % 2 == 0 ? CoursePalette.Concrete : CoursePalette.ConcreteDark,
                 new Vector3(b.HalfWidth + 3f + tier * 1.2f, 0.4f + tier * 0.8f, line + 10f), new Vector3(1.2f, 0.8f + tier * 1.6f, 14f));
+        for (int tier = 0; tier < 3; tier++)
+            SpectatorCrowd.AddGroup(b, new Vector3(b.HalfWidth + 3f + tier * 1.2f, 0.8f + tier * 1.6f, line + 10f), 12f, 9,
+                (Race.CrowdHandler.CheeringType)tier, tier);
         return b.Finish();
     }
 }
