@@ -1,4 +1,4 @@
-using Veltrax.Engine.Platform;
+using Veltrax.Game.Ads;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
@@ -10,24 +10,23 @@ namespace Veltrax.Game.UI;
 /// </summary>
 public static class RewardedAdRequest
 {
-    public const string NoInternetMessage = "No Internet Connection!";
-    public const string NoAdMessage = "Sorry, No Ad is available right now";
+    public const string NoInternetMessage = AdsManager.NoInternetMessage;
+    public const string NoAdMessage = AdsManager.NoAdMessage;
 
-    /// <summary>Whether a network has a rewarded ad loaded.</summary>
-    public static Func<bool> AdReady { get; set; } = static () => false;
+    /// <summary>Whether a network has a rewarded ad loaded; the ad layer's answer unless a test stands in.</summary>
+    public static Func<bool> AdReady { get; set; } = DefaultAdReady;
 
     /// <summary>Plays a rewarded ad; the callback gets true once the reward is earned.</summary>
-    public static Action<Action<bool>> Show { get; set; } = static userReward =>
-    {
-        if (GameManager.BlockAd) userReward(true);
-    };
+    public static Action<Action<bool>> Show { get; set; } = AdsManager.ShowRewardedAd;
 
-    /// <summary>Back to the built-in ad layer (tests).</summary>
+    /// <summary>Back to the ad layer (tests).</summary>
     public static void ResetForTests()
     {
-        AdReady = static () => false;
-        Show = static userReward => { if (GameManager.BlockAd) userReward(true); };
+        AdReady = DefaultAdReady;
+        Show = AdsManager.ShowRewardedAd;
     }
+
+    static bool DefaultAdReady() => AdsManager.RewardedAdAvailable;
 
     /// <summary>
     /// Requests an ad and returns true, or shows why it cannot and returns false without calling
@@ -36,7 +35,7 @@ public static class RewardedAdRequest
     public static bool TryShow(Action<bool> userReward)
     {
         ArgumentNullException.ThrowIfNull(userReward);
-        if (!AppInfo.InternetReachable)
+        if (!AdsExtensions.InternetAvailable)
         {
             AddOns.Extensions.ShowAndroidToast(NoInternetMessage);
             return false;

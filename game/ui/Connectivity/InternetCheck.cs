@@ -1,5 +1,4 @@
 using System.Collections;
-using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 
@@ -16,7 +15,7 @@ public sealed class InternetCheck : Component
     public IPopUpPanel? noInternetPanel;
 
     /// <summary>The network test; the device's reachability unless a test stands in.</summary>
-    public Func<bool> InternetAvailable = static () => AppInfo.InternetReachable;
+    public Func<bool> InternetAvailable = static () => Ads.AdsExtensions.InternetAvailable;
 
     WaitRealSeconds? wait;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using AddOns;
-using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 
@@ -41,7 +40,7 @@ public sealed class PlayerCountryLookup : Component
         while (true)
         {
             yield return wait;
-            if (!AppInfo.InternetReachable) continue;
+            if (!Ads.AdsExtensions.InternetAvailable) continue;
             if (_playerCountryIndex >= 0) yield break;
 
             Debugger.LogInfo("Starting Country Process");
