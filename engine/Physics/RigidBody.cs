@@ -56,6 +56,7 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>World axes the body may not move along or turn about; only a write to the transform moves it there.</summary>
     public RigidBodyConstraints Constraints
     {
         get => constraints;

@@ -149,4 +149,18 @@ public class RigidBodyTests : PhysicsTestBase
         Steps(1);
         Assert.Null(col.AttachedBody);
     }
+
+    [Fact]
+    public void A_frozen_axis_holds_against_move_requests_but_not_against_a_transform_write()
+    {
+        var box = BodyBox("Box", new Vector3(0, 3, 0), Vector3.One, rb => { rb.IsKinematic = true; rb.Constraints = RigidBodyConstraints.FreezePositionX; });
+        var rb = box.GetComponent<RigidBody>()!;
+        rb.MovePosition(new Vector3(2, 3, 1));
+        Steps(1);
+        Assert.Equal(0f, box.Transform.Position.X, 4);
+        Assert.Equal(1f, box.Transform.Position.Z, 3);
+        box.Transform.Position = new Vector3(2, 3, 1);
+        Steps(1);
+        Assert.Equal(2f, box.Transform.Position.X, 4);
+    }
 }
