@@ -49,6 +49,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
     public InputField? playerNameField;
     public Label? playerNamePlaceHolderText;
     public SceneObject? upgradeVehicles;
+    public SimplePanelManager? settingsPanel;
     public int levelCompleteReward = 200;
     public int vehicleUpdateIncrement = 200;
     public SceneObject? arcadeIdleButton, arcadeIdleTutorial, dummySplashScreen, RandomColorAdButton;
