@@ -1,5 +1,6 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Timing;
+using Veltrax.Game;
 using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Platform.Analytics;
@@ -14,7 +15,13 @@ public abstract class RaceUiTestBase : CoreServicesTestBase
     {
         Veltrax.Game.Ads.AdsManager.Instance = null;
         SplashScreenManager.isLoading = false;
+        // Scene loads are recorded, not built: a test reads which scene the flow asked for.
+        Scenes.Register(GameBoot.RaceScene, "Race", () => Loads.Add(GameBoot.RaceScene));
+        Scenes.Register(GameBoot.ParkScene, "Park", () => Loads.Add(GameBoot.ParkScene));
     }
+
+    /// <summary>The scenes loaded since the test began, in order.</summary>
+    protected readonly List<int> Loads = new();
 
     /// <summary>Lets the launch's splash window run out, so a scene built now skips the splash.</summary>
     protected static void PastLaunch() => RunFor(UIManager.SplashWindowSeconds + 0.1f);
@@ -29,6 +36,8 @@ public abstract class RaceUiTestBase : CoreServicesTestBase
     protected List<RecordedCall> Sent(string name) => Events.History.Events().Where(e => e.Name == name).ToList();
 
     protected static object? Param(RecordedCall call, string key) => call.Parameters.First(p => p.Name == key).Value;
+
+    protected static int IntParam(RecordedCall call, string key) => Convert.ToInt32(Param(call, key), System.Globalization.CultureInfo.InvariantCulture);
 
     public override void Dispose()
     {

@@ -33,6 +33,7 @@ internal sealed class RaceUiWorld
             new LevelData { level = new Level { levelNo = 1, vehicles = [.. offered], platforms = [ObstacleType.Road], vehicleProgressionStat = progression } },
         ];
         Ground.Generator.currentLevelIndex = 0;
+        AddOns.Prefs.CurrentLevelIndexPlaying = 0;
         using (Runtime.BeginCreationBatch())
         {
             var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

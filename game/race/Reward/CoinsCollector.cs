@@ -40,7 +40,6 @@ public sealed class CoinsCollector : Component, IUpdate
     float _distance, _downDistance;
     public bool allReached, readyToMove;
     bool spreading;
-    readonly WaitSeconds dipWait = Wait.Seconds(0.05f);
 
     protected override void OnCreate()
     {
@@ -148,7 +147,8 @@ public sealed class CoinsCollector : Component, IUpdate
                 }
                 _downDistance = Vector3.Distance(t.Position, temp);
                 t.Position = Step(t.Position, temp, downMoveSpeed, _downDistance);
-                yield return dipWait;
+                // Its own wait: passes run side by side, and a shared timer would be restarted by each of them.
+                yield return Wait.Seconds(0.05f);
                 _downMoveArray[i] = true;
                 continue;
             }
