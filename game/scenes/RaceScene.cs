@@ -6,8 +6,10 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
+using Veltrax.Game.Ads;
 using Veltrax.Game.Race;
 using Veltrax.Game.SceneBuilders.Course;
+using Veltrax.Game.UI;
 
 namespace Veltrax.Game.SceneBuilders;
 
@@ -29,6 +31,7 @@ internal static class RaceScene
     {
         SceneLighting.ResetToDefaults();
         CoreServices.CreateIn();
+        AdsManager.Create();
         RaceContactSystem.Ensure();
 
         var layout = CourseLayout.Shared;
@@ -64,7 +67,7 @@ internal static class RaceScene
         var player = RacerBuilder.Build("Player", null, playerStart.Transform.Position, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
 
         AddCamera(player.Transform.Position, view);
-        new SceneObject("RaceDevControls").AddComponent<RaceDevControls>();
+        RaceUiBuilder.Build();
 
         var course = new SceneObject("Course").AddComponent<LevelHelper>();
         new SceneObject("LevelGenerator").AddComponent<LevelGeneratorManager>(g =>

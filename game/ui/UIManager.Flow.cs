@@ -146,13 +146,13 @@ public sealed partial class UIManager
     /// </summary>
     internal static bool RewardedAdCanShow()
     {
-        if (GameManager.BlockAd) return true;
+        if (GameManager.BlockAd && AdsManager.Instance != null) return true;
         if (!AppInfo.InternetReachable)
         {
             Extensions.ShowAndroidToast("No Internet Connection!");
             return false;
         }
-        if (!AdsManager.RewardedAdAvailable)
+        if (AdsManager.Instance == null || !AdsManager.RewardedAdAvailable)
         {
             Extensions.ShowAndroidToast("Sorry, No Ad is available right now");
             return false;

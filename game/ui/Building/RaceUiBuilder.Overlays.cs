@@ -108,13 +108,13 @@ public static partial class RaceUiBuilder
 
         if (!SplashWillRun) return;
         var loader = UiKit.Stretch("Splash Loader", root);
-        var bar = UiKit.Image("Bar", loader.Transform, Sprite.RoundedRect(30f), new Colour(0.05f, 0.12f, 0.3f, 0.55f), new Vector2(0f, 260f), new Vector2(760f, 60f), Bottom);
+        var bar = UiKit.Image("Bar", loader.Transform, Sprite.RoundedRect(30f), new Colour(0.05f, 0.12f, 0.3f, 0.55f), new Vector2(0f, 170f), new Vector2(760f, 60f), Bottom);
         bar.RaycastTarget = false;
         var clip = UiKit.Rect("Clip", bar.Transform, Vector2.Zero, new Vector2(740f, 42f));
         clip.ClipChildren = true;
         var fill = UiKit.Image("Fill", clip.Transform, Sprite.RoundedRect(21f), Palette.Gold, new Vector2(-740f, 0f), new Vector2(740f, 42f));
         fill.RaycastTarget = false;
-        UiKit.Label("Loading", loader.Transform, "LOADING...", 44f, Colour.White, new Vector2(0f, 350f), new Vector2(600f, 70f), Bottom);
+        UiKit.Label("Loading", loader.Transform, "LOADING...", 44f, Colour.White, new Vector2(0f, 250f), new Vector2(600f, 70f), Bottom);
         ui.splashScreenManager = loader.SceneObject.AddComponent<SplashScreenManager>(s => s.loadingFillRT = fill.Rect);
     }
 }

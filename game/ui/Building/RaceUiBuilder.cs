@@ -32,6 +32,14 @@ public static partial class RaceUiBuilder
         BuildSettings(ui, root);
         BuildCashFlight(ui, root, flightStart, flightEnd);
         BuildSplash(ui, root);
+
+        var bar = ui.gameplayPanelHandler!;
+        canvas.SceneObject.AddComponent<PcTesting>(k =>
+        {
+            k.SelectVehicleButton = bar.UpdateVehicle;
+            k.EquipHoverBoard = ui.EquipHoverBoardAfterWatchingAd;
+            k.TapFeedback = UIManager.PlayTapSoundAndHaptics;
+        });
         return ui;
     }
 

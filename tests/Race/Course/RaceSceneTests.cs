@@ -44,8 +44,9 @@ public sealed class RaceSceneTests : CoreServicesTestBase
     [Fact]
     public void AWholeLevelIsRacedToTheStopZone()
     {
-        AppInfo.IsDevelopment = true; // the development controls start the race by themselves
         GameBoot.Start(GameBoot.RaceScene);
+        Step();
+        Veltrax.Game.UI.UIManager.Instance!.PlayLevel();
 
         var level = LevelManager.instance!;
         for (int i = 0; i < 60 * 30 && level.currentLevelState != LevelState.Passed; i++) Step();
