@@ -7,6 +7,8 @@ using Veltrax.Engine.Audio;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Platform;
 using Veltrax.Game;
+using Veltrax.Platform;
+using Veltrax.Platform.Ads;
 
 namespace Veltrax.Desktop.Hosting;
 
@@ -41,6 +43,7 @@ internal static class WindowHost
         AppInfo.OpenUrl = UrlOpener.Open;
 
         var renderer = new FrameRenderer();
+        var adOverlay = new AdOverlayRenderer();
         var audio = RaylibAudioOutput.Open();
         AudioMixer.Output = audio;
         int exitCode = 0;
@@ -68,6 +71,7 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+                adOverlay.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
                 bool last = options.Frames != null && frame == options.Frames - 1;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 Raylib.EndDrawing();
@@ -99,7 +103,13 @@ internal static class WindowHost
         bool nowFocused = Raylib.IsWindowFocused();
         bool nowMinimised = Raylib.IsWindowMinimized();
         if (nowFocused != focused) { focused = nowFocused; Runtime.NotifyFocus(nowFocused); }
-        if (nowMinimised != minimised) { minimised = nowMinimised; Runtime.NotifyPause(nowMinimised); }
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            Runtime.NotifyPause(nowMinimised);
+            // Leaving and coming back is what the ad network's app-state notifier reports; our own ad overlay never is.
+            if (PlatformServices.Admob is SimulatedAdmobSdk admob) admob.NotifyAppState(nowMinimised ? AppState.Background : AppState.Foreground);
+        }
     }
 
     static bool SaveScreenshot(string path)

@@ -9,8 +9,10 @@ internal static class InputBridge
     public static void Poll()
     {
         InputState.BeginFrame();
-        // The left mouse button stands in for a finger on the screen.
-        InputState.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The left mouse button stands in for a finger on the screen; an ad on screen takes it first.
+        var (pointer, down) = AdOverlayInput.Filter(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        InputState.SetPointer(pointer, down);
         for (int k = 1; k < (int)Key.Count; k++)
         {
             var key = (Key)k;

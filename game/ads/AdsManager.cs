@@ -107,7 +107,7 @@ public sealed partial class AdsManager : Component, IUpdate
 
     protected override void OnCreate()
     {
-        if (Instance != null)
+        if (Exists(Instance))
         {
             SceneObject.Destroy();
             return;
@@ -128,6 +128,7 @@ public sealed partial class AdsManager : Component, IUpdate
         _canShowNextAppOpen = AdsExtensions.ShowAppOpenAfterwards;
         showingAppOpen = false;
         showAppOpenOnLoad = adsSettings.showAppOpenOnLoad;
+        if (AppInfo.IsDevelopment) new SceneObject(nameof(AdDevKeys), Transform).AddComponent<AdDevKeys>();
     }
 
     protected override void OnStart() => Initialize_AdNetworks();

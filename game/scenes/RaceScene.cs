@@ -4,6 +4,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Particles;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Ads;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 using Veltrax.Game.Ads;

@@ -5,7 +5,7 @@ namespace Veltrax.Platform.Ads;
 public readonly record struct AdPlacementView(string Network, AdKind Kind, string Unit, AdPosition Position, int WidthDp, int HeightDp);
 
 /// <summary>The full-screen ad on screen, as the host draws it.</summary>
-public sealed record FullScreenAdView(string Network, AdKind Kind, string Unit, double SecondsLeft, bool CloseAvailable, bool RewardEarned);
+public readonly record struct FullScreenAdView(string Network, AdKind Kind, string Unit, double Seconds, double SecondsLeft, bool CloseAvailable, bool RewardEarned);
 
 /// <summary>
 /// What the simulated networks have on screen: banners and medium rectangles, and at most one full-screen ad.
@@ -40,7 +40,7 @@ public sealed class AdDisplay
             {
                 if (current == null) return null;
                 double shown = Clock.Now - current.StartedAt;
-                return new FullScreenAdView(current.Network, current.Kind, current.Unit,
+                return new FullScreenAdView(current.Network, current.Kind, current.Unit, current.Seconds,
                     Math.Max(0, current.Seconds - shown), shown >= current.CloseAfter, current.RewardEarned);
             }
         }

@@ -66,7 +66,7 @@ public sealed class AppOpenFlowTests : AdsTestBase
         var m = StartedManager();
 
         Assert.True(AppOpenShowing);
-        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Network);
+        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Value.Network);
         Assert.True(splash.FillingImmediately);
         Assert.False(m.showAppOpenOnLoad);
     }
@@ -147,7 +147,7 @@ public sealed class AppOpenFlowTests : AdsTestBase
         Frames(0.1f);
 
         Assert.True(AppOpenShowing);
-        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Network);
+        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Value.Network);
         Assert.Equal(1, LogCount("Applovin: App open not ready"));
     }
 

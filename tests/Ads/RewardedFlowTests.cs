@@ -62,10 +62,10 @@ public sealed class RewardedFlowTests : AdsTestBase
         StartedManager();
         AdsManager.ShowRewardedAd(Record);
         Frames(0.1f);
-        Assert.Equal(SimulatedAppLovinSdk.NetworkName, Display.FullScreen!.Network);
+        Assert.Equal(SimulatedAppLovinSdk.NetworkName, Display.FullScreen!.Value.Network);
 
         Frames((float)AppLovinSimulation[AdKind.Rewarded].AdSeconds + 0.2f);
-        Assert.True(Display.FullScreen!.RewardEarned);
+        Assert.True(Display.FullScreen!.Value.RewardEarned);
         Assert.True(Display.RequestClose());
         Frames(0.1f);
 
@@ -79,7 +79,7 @@ public sealed class RewardedFlowTests : AdsTestBase
         StartedManager();
         AdsManager.ShowRewardedAd(Record);
         Frames(0.1f);
-        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Network);
+        Assert.Equal(SimulatedAdmobSdk.NetworkName, Display.FullScreen!.Value.Network);
 
         Frames(2f);
         Assert.True(Display.RequestClose());

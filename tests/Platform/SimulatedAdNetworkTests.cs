@@ -92,17 +92,17 @@ public sealed class SimulatedAdNetworkTests
         ad.Show();
 
         clock.Advance(1);
-        var view = display.FullScreen!;
+        var view = display.FullScreen!.Value;
         Assert.Equal(3.0, view.SecondsLeft, 6);
         Assert.False(view.CloseAvailable);
         Assert.False(display.RequestClose());
 
         clock.Advance(2.5);
-        Assert.True(display.FullScreen!.CloseAvailable);
+        Assert.True(display.FullScreen!.Value.CloseAvailable);
         Assert.True(display.RequestClose());
         clock.RunDue();
         Assert.Equal(1, closes);
-        Assert.Null(display.FullScreen);
+        Assert.False(display.FullScreen.HasValue);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class SimulatedAdNetworkTests
         clock.RunDue();
 
         Assert.Equal(2, closes);
-        Assert.Null(display.FullScreen);
+        Assert.False(display.FullScreen.HasValue);
     }
 
     [Fact]
@@ -141,10 +141,10 @@ public sealed class SimulatedAdNetworkTests
 
         ad.Show();
         clock.Advance(9.9);
-        Assert.False(display.FullScreen!.RewardEarned);
+        Assert.False(display.FullScreen!.Value.RewardEarned);
         clock.Advance(0.2);
 
-        Assert.True(display.FullScreen!.RewardEarned);
+        Assert.True(display.FullScreen!.Value.RewardEarned);
         Assert.Equal(["paid 20000 EUR", "reward"], events);
     }
 
@@ -178,7 +178,7 @@ public sealed class SimulatedAdNetworkTests
         appLovin.ShowInterstitial("a");
         clock.RunDue();
 
-        Assert.Equal(SimulatedAdmobSdk.NetworkName, display.FullScreen!.Network);
+        Assert.Equal(SimulatedAdmobSdk.NetworkName, display.FullScreen!.Value.Network);
         Assert.Equal(1, hidden);
     }
 
