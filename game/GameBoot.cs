@@ -35,12 +35,13 @@ public static class GameBoot
     }
 
     /// <summary>True for an index <see cref="Start"/> accepts.</summary>
-    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene;
+    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene || ExtrasShowcase.Has(scene);
 
     static void RegisterScenes()
     {
         Scenes.Register(RaceScene, "Race", SceneBuilders.RaceScene.Build);
         Scenes.Register(ParkScene, "Park", PlaceholderScene.Build);
         Scenes.Register(DemoScene, "Demo", SceneBuilders.DemoScene.Build);
+        ExtrasShowcase.Register();
     }
 }

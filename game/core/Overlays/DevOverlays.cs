@@ -8,11 +8,11 @@ namespace Veltrax.Game.Core.Overlays;
 
 /// <summary>
 /// The frame-rate, play-time and memory read-outs of a development run, on their own top-most canvas in the
-/// top-left corner. Built once and kept across scene loads; they take no taps.
+/// left edge. Built once and kept across scene loads; they take no taps.
 /// </summary>
 public static class DevOverlays
 {
-    const float LineHeight = 34f;
+    const float LineHeight = 28f;
 
     public static SceneObject Create()
     {
@@ -22,10 +22,12 @@ public static class DevOverlays
 
         var panel = new SceneObject("Backdrop", root.Transform);
         var panelRect = UIRect.Of(panel);
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0f, 1f);
+        // On the left edge above the middle: the top carries the level label, progress bar and buttons, the
+        // bottom the vehicle bar.
+        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0f, 0.7f);
         panelRect.Pivot = new Vector2(0f, 1f);
-        panelRect.AnchoredPosition = new Vector2(12f, -12f);
-        panelRect.SizeDelta = new Vector2(420f, LineHeight * 7f + 24f);
+        panelRect.AnchoredPosition = new Vector2(8f, 0f);
+        panelRect.SizeDelta = new Vector2(340f, LineHeight * 7f + 24f);
         var backdrop = panel.AddComponent<Image>();
         backdrop.Sprite = Sprite.RoundedRect(0.08f);
         backdrop.Colour = new Colour(0f, 0f, 0f, 0.45f);
@@ -49,7 +51,7 @@ public static class DevOverlays
         rect.AnchoredPosition = new Vector2(14f, -12f - firstLine * LineHeight);
         rect.SizeDelta = new Vector2(-28f, lines * LineHeight);
         var label = line.AddComponent<Label>();
-        label.FontSize = 28f;
+        label.FontSize = 23f;
         label.LineSpacing = 1.15f;
         label.Alignment = TextAlign.TopLeft;
         label.WordWrap = false;

@@ -24,7 +24,8 @@ public sealed class MemoryProfilerDisplay : Component
     public void UpdateMemory()
     {
         m_allocatedRam = GC.GetTotalMemory(false) / BytesPerMB;
-        m_reservedRam = GC.GetGCMemoryInfo().TotalCommittedBytes / BytesPerMB;
+        // The process's resident memory: what it holds from the system, heap and everything else.
+        m_reservedRam = Environment.WorkingSet / BytesPerMB;
         myText?.Text = Format(m_allocatedRam, m_reservedRam);
     }
 
