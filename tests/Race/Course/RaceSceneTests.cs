@@ -15,7 +15,13 @@ public sealed class RaceSceneTests : CoreServicesTestBase
     public RaceSceneTests()
     {
         ServeRemoteConfig(new RemoteConfigServerTable());
-        var record = """{ "vehicles": ["Human", "Car"], "platforms": ["Road", "Road2", "FinishPoint"] }""";
+        Race("Road", "Road2", "FinishPoint");
+    }
+
+    /// <summary>Every record of every set offers the runner, the car and the boat on this course.</summary>
+    static void Race(params string[] platforms)
+    {
+        var record = "{ \"vehicles\": [\"Human\", \"Car\", \"Boat\"], \"platforms\": [\"" + string.Join("\", \"", platforms) + "\"] }";
         var set = LevelSetsLoader.Load("{ \"levels\": [" + string.Join(",", record, record, record) + "] }", "test");
         LevelSetsLoader.SetShared(new LevelSets { normal = set, smaller = set, fasterProgression1 = set, fasterProgression2 = set, fasterProgression3 = set });
     }
@@ -41,9 +47,16 @@ public sealed class RaceSceneTests : CoreServicesTestBase
         Assert.True(LevelManager.instance!.totalDistance > 40f);
     }
 
-    [Fact]
-    public void AWholeLevelIsRacedToTheStopZone()
+    // The player stays a runner throughout: slow on water, but over every wall, drop and flight of stairs.
+    [Theory]
+    [InlineData("Road", "Road2", "FinishPoint")]
+    [InlineData("Road", "RockClimbingWall", "Road", "FinishPoint")]
+    [InlineData("Road3", "Stairs", "SlopeRoad", "Overpass", "FinishPoint")]
+    [InlineData("Road", "VerticalDrop", "WaterPond", "Road", "FinishPoint")]
+    [InlineData("Road", "VerticalWall", "Escalators", "GliderRoad", "FinishPoint")]
+    public void AWholeLevelIsRacedToTheStopZone(params string[] platforms)
     {
+        Race(platforms);
         GameBoot.Start(GameBoot.RaceScene);
         Step();
         Veltrax.Game.UI.UIManager.Instance!.PlayLevel();
