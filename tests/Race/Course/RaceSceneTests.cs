@@ -1,20 +1,23 @@
 using Veltrax.Engine;
+using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
 using Veltrax.Game;
 using Veltrax.Game.Content;
 using Veltrax.Game.Race;
 using Veltrax.Platform.RemoteConfig;
-using Veltrax.Tests.Core;
+using Veltrax.Tests.Ads;
 using AddOns;
 
 namespace Veltrax.Tests.Race.Course;
 
 /// <summary>The race scene end to end: built in the right order, raced from the start to the stop zone.</summary>
-public sealed class RaceSceneTests : CoreServicesTestBase
+public sealed class RaceSceneTests : AdsTestBase
 {
     public RaceSceneTests()
     {
+        // Ad networks on the test's own clock: nothing they start can land in a later test.
         ServeRemoteConfig(new RemoteConfigServerTable());
+        PreferenceStore.DeleteKey("Level");
         Race("Road", "Road2", "FinishPoint");
     }
 
