@@ -53,8 +53,8 @@ public sealed class LevelManager : Component, IUpdate
             _finishPoint = helper.finishPoint;
         }
         CalculateTotalDistance();
-        LevelSounds.StopVehicleSounds();
-        LevelSounds.VehicleSounds(false);
+        SoundManager.Instance?.StopVehicleSounds();
+        SoundManager.VehicleSounds = false;
     }
 
     protected override void OnDestroy()
@@ -113,15 +113,15 @@ public sealed class LevelManager : Component, IUpdate
     /// <summary>The player crossed the finish line; <paramref name="position"/> AI racers were through before it.</summary>
     public void LevelComplete(int position)
     {
-        LevelSounds.EnableVehicleSound(false);
+        SoundManager.EnableVehicleSound = false;
         var camera = CameraController.inst;
         camera?.victoryParticle?.SetActive(true);
         Prefs.PreviousLevelIndexCompleted = Prefs.CurrentLevelIndexPlaying;
         SendLevelCompleteEvent();
         Prefs.UserLev += 1;
         currentLevelState = LevelState.Passed;
-        LevelSounds.StopVehicleSounds();
-        LevelSounds.PlaySound(SoundType.WinSound);
+        SoundManager.Instance?.StopVehicleSounds();
+        SoundManager.PlaySound(SoundType.WinSound);
         HapticsManager.PlayHaptics(HapticsType.Medium, 35);
         var ui = LevelFlowUi.Hooks;
         if (ui != null) ui.TrophyImageIndex = position;
@@ -153,8 +153,8 @@ public sealed class LevelManager : Component, IUpdate
 
     public void OpenProgressionPanel()
     {
-        LevelSounds.StopVehicleSounds();
-        LevelSounds.VehicleSounds(false);
+        SoundManager.Instance?.StopVehicleSounds();
+        SoundManager.VehicleSounds = false;
         LevelFlowUi.Hooks?.OpenVehicleProgression();
     }
 

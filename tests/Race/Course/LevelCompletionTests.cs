@@ -94,6 +94,21 @@ public sealed class LevelCompletionTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void TheWinSoundPlaysAndTheVehicleSoundsGoQuiet()
+    {
+        var sound = Veltrax.Game.Core.SoundManager.Create();
+        var world = new FinishWorld();
+        world.Race.StartRace();
+        world.Cross(world.Race.Player);
+
+        var win = sound.soundDatas.Single(d => d.soundType == SoundType.WinSound).audioSource!;
+        world.Tick();
+        Assert.True(win.IsPlaying);
+        Assert.Equal(0f, sound.shiftingToVehicleAudioSource!.Volume);
+        Assert.Equal(0f, sound.vehicleRunningAudioSource!.Volume);
+    }
+
+    [Fact]
     public void TheProgressionPanelOpensOneSecondAfterTheFinish()
     {
         var world = new FinishWorld();
