@@ -130,7 +130,7 @@ public sealed class LevelGeneratorManager : Component
             if (currentLevelIndex > n - 1) currentLevelIndex = DrawPastTheEnd(n, previous);
         }
         if (useTestLevel && AppInfo.IsDevelopment) currentLevelIndex = testLevel;
-        // A stored index from an older, longer set (or a damaged profile) must not index past this one.
+        // A negative stored index (a damaged profile) or a test level past the set must not index outside it.
         if ((uint)currentLevelIndex >= (uint)n)
         {
             Debugger.LogError($"Level index {currentLevelIndex} is outside the level set of {n}; playing level 0.");
