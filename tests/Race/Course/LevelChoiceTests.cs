@@ -76,6 +76,20 @@ public sealed class LevelChoiceTests : EngineTestBase
         Assert.Equal(4, world.Course.Transform.ChildCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyWithALevelManagerAreTheRacersNamedAtTheBuild(bool withLevelManager)
+    {
+        var tuning = Veltrax.Game.Content.RacerTuning.Shared;
+        var player = RacerBuilder.Build("Player", null, System.Numerics.Vector3.Zero, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
+
+        var world = new CourseTestWorld(CourseTestWorld.Set(5), withLevelManager);
+
+        Assert.Equal(withLevelManager ? Prefs.PlayerName : "", player.playerNameText!.Text);
+        if (withLevelManager) Assert.Same(world.Course.finishPoint, world.Level!._finishPoint);
+    }
+
     [Fact]
     public void AnEmptySetChoosesAndStoresNothing()
     {
