@@ -27,23 +27,7 @@ public sealed partial class UIManager
             var generator = LevelGeneratorManager.instance;
             var data = GameManager.Instance?.vehicleData;
             if (generator == null || data == null) return;
-            int won = Prefs.CurrentLevelIndexPlaying;
-            if ((uint)won >= (uint)generator.levelsData.Length) return;
-            var v = generator.levelsData[won].level.vehicleProgressionStat.vehicleType;
-            if (data.IsVehicleUnlocked(v)) return;
-            for (int i = 0; i < generator.levelsData.Length; i++)
-            {
-                if (!generator.levelsData[i].level.vehicles.Contains(v)) continue;
-                Prefs.CurrentLevelIndexPlaying = i;
-                break;
-            }
-            data.UpgradeVehicle(v);
-            EventsHandler.LogEvent("vehicle_unlocked", new Dictionary<string, object>
-            {
-                ["type"] = v.ToString(),
-                ["unlock_system"] = "rewardedAd",
-            });
-            EventsHandler.SendRewardedAdEvent(RewardAdsReason.EarlyVehicle);
+            if (EarlyUnlock.UnlockProgressionVehicle(generator.levelsData, data) == null) return;
             ShowEarlyUnlock();
         });
     }

@@ -99,6 +99,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
             {
                 upgradeVehicles.SetActive(true);
                 upgradeVehicles.GetComponent<SimplePanelManager>()?.OpenPanel();
+                SetupUpgradesPanel();
             }
             RandomColorAdButton?.SetActive(Prefs.ABTest_Random_Color_AdButton);
         }
@@ -110,6 +111,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
         }
         ScheduleCall(nameof(ShowBanner), 5f);
         if (AdsManager.Instance != null) AdsManager.Instance.adGapTime = Prefs.AB_InterstitialAdGap;
+        CheckReviewPanelOpening();
     }
 
     // ---- splash and the park button ----
@@ -247,8 +249,9 @@ public sealed partial class UIManager : Component, IApplicationEvents
     public void UpdatePlayerName()
     {
         if (DisplayingSplashScreen || playerNameField == null) return;
-        string name = playerNameField.Text.Trim();
-        if (name.Length == 0) return;
+        string name = playerNameField.Text;
+        if (PlayerNameRules.IsUntouched(name)) return;
+        name = PlayerNameRules.Cut(name);
         Prefs.PlayerName = name;
         if (playerNamePlaceHolderText != null) playerNamePlaceHolderText.Text = name;
         VehicleController.PlayerController?.UpdatePlayerName();

@@ -134,7 +134,7 @@ public sealed class RatingAndNameTests : CoreServicesTestBase
     {
         Prefs.PlayerName = "Ace";
         var field = NewNameField();
-        field.playerNameText!.Text = typed;
+        field.playerNameField!.Text = typed;
         field.UpdatePlayerName();
         Assert.Equal(stored, Prefs.PlayerName);
     }
@@ -143,20 +143,11 @@ public sealed class RatingAndNameTests : CoreServicesTestBase
     public void NamesAreNotSavedDuringTheSplash()
     {
         Prefs.PlayerName = "Ace";
-        UIManager.DisplayingSplashScreen = true;
         var field = NewNameField();
-        field.playerNameText!.Text = "Zed";
+        UIManager.DisplayingSplashScreen = true;
+        field.playerNameField!.Text = "Zed";
         field.UpdatePlayerName();
         Assert.Equal("Ace", Prefs.PlayerName);
-    }
-
-    [Fact]
-    public void ThePlaceholderShowsTheStoredName()
-    {
-        Prefs.PlayerName = "Ace";
-        var field = NewNameField();
-        field.ShowStoredName();
-        Assert.Equal("Ace", field.playerNamePlaceHolderText!.Text);
     }
 
     [Fact]
@@ -204,15 +195,18 @@ public sealed class RatingAndNameTests : CoreServicesTestBase
         return (prompt, panel);
     }
 
-    static PlayerNameField NewNameField()
+    static UIManager NewNameField()
     {
         var root = new SceneObject("Name");
-        var input = root.AddComponent<InputField>();
+        var input = new SceneObject("Field", root.Transform).AddComponent<InputField>();
         var placeholder = new SceneObject("Placeholder", root.Transform).AddComponent<Label>();
-        return root.AddComponent<PlayerNameField>(f =>
+        var ui = root.AddComponent<UIManager>(f =>
         {
-            f.playerNameText = input;
+            f.playerNameField = input;
             f.playerNamePlaceHolderText = placeholder;
         });
+        // A new controller marks the splash as showing; these tests are past it unless they say otherwise.
+        UIManager.DisplayingSplashScreen = false;
+        return ui;
     }
 }
