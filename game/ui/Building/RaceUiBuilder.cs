@@ -26,10 +26,16 @@ public static partial class RaceUiBuilder
 
         var playerColour = RacerColours.MaterialOf(RacerTuning.Shared.racers.Length > 0 ? RacerTuning.Shared.racers[0].Colour : MaterialType.Yellow).Colour;
         BuildMainMenu(ui, root);
+        BuildUpgradePanel(ui, ui.mainPanel!.Transform, playerColour);
         BuildGameplay(ui, root, playerColour);
         BuildProgression(ui, root, playerColour);
         var (flightStart, flightEnd) = BuildLevelComplete(ui, root);
         BuildSettings(ui, root);
+        AddFeedbackButton(ui);
+        BuildColourWheel(ui, root);
+        BuildReviewPrompt(ui, root);
+        BuildNoInternetPanel(ui, root);
+        AddTestKeys(ui);
         BuildCashFlight(ui, root, flightStart, flightEnd);
         BuildSplash(ui, root);
 
