@@ -11,6 +11,9 @@ public sealed class RacerTuning
 
     public MinMax competitive, dumb, iCompetitive, iDumb, dCompetitive, dDumb;
     public float hoverBoardDuration = 8f;
+
+    /// <summary>Downward pull on the race's bodies (units/s²); stronger than the engine's so falls read snappily at racing speed.</summary>
+    public float gravity = 25f;
     public StopCurve stopCurve = StopCurve.Linear;
     public (MaterialType Colour, AiType? Ai)[] racers = [];
 
@@ -34,6 +37,8 @@ public sealed class RacerTuning
             hoverBoardDuration = Get(root, "hoverBoardDuration").GetSingle(),
         };
         if (t.hoverBoardDuration <= 0f) throw new InvalidDataException("hoverBoardDuration must be above 0.");
+        if (root.TryGetProperty("gravity", out var g)) t.gravity = g.GetSingle();
+        if (!(t.gravity > 0f)) throw new InvalidDataException("gravity must be above 0.");
         var curve = Get(root, "stopCurve");
         t.stopCurve = new StopCurve(Floats(Get(curve, "times")), Floats(Get(curve, "values")));
         var list = Get(root, "racers");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrax.Engine.Animation;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
@@ -42,10 +43,16 @@ public static class RacerBuilder
         using var batch = Veltrax.Engine.Runtime.BeginCreationBatch();
         var root = new SceneObject(name, parent) { Layer = RaceLayers.Racer };
         root.Transform.Position = position;
-        var body = root.AddComponent<TransformBody>();
+        RacePhysics.Apply(tuning);
+        var body = root.AddComponent<RigidBody>(b =>
+        {
+            // Standing still until the race starts; the racer's step drives it from then on.
+            b.IsKinematic = true;
+            b.StepHeight = RacePhysics.StepHeight;
+        });
 
         var ball = new SceneObject("Ball", root.Transform) { Layer = RaceLayers.Racer };
-        var ballBox = ball.AddComponent<RaceBox>(b => { b.Center = new(0f, 0.9f, 0f); b.Size = new(1.8f, 1.8f, 1.8f); });
+        var ballBox = ball.AddComponent<BoxCollider>(b => { b.Center = new(0f, 0.9f, 0f); b.Size = new(1.8f, 1.8f, 1.8f); });
         ballBox.Enabled = false;
 
         var down = new SceneObject("DownRayCast", root.Transform, new Vector3(0f, 1f, 0.3f));
@@ -85,7 +92,7 @@ public static class RacerBuilder
                 var blade = new SceneObject("Blade", art.Transform, new Vector3(0f, 0.6f, 1.2f));
                 new SceneObject("BoulderPoint", blade.Transform, new Vector3(0f, 1.1f, 0.6f));
             }
-            art.AddComponent<RaceBox>(b => { b.Center = new(0f, size.Y * 0.5f, 0f); b.Size = size; });
+            art.AddComponent<BoxCollider>(b => { b.Center = new(0f, size.Y * 0.5f, 0f); b.Size = size; });
             if (type == VehicleType.FireTruck) ObstacleRigging.WaterSpray(art, size.Z * 0.5f);
             art.SetActive(type == VehicleType.Human);
             racer.vehicleArts[i] = art;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Timing;
 
@@ -25,7 +26,7 @@ public sealed partial class VehicleController
     {
         var origin = CastOrigin();
         float radius = currentVehicleStats.sphereCastRadius;
-        _forwardcheck = RaceCasts.World.SphereCast(origin, radius, Vector3.UnitZ, HelicopterCastLength, frontLayerMask, out var front);
+        _forwardcheck = Physics.SphereCast(origin, radius, Vector3.UnitZ, HelicopterCastLength, frontLayerMask, includeTriggers: false, out var front);
         if (_heliTransform != null && !isRotationChanging)
         {
             // Compared with a hair of slack: the angle read back after a finished tilt is seldom exact, and
@@ -38,8 +39,8 @@ public sealed partial class VehicleController
             }
         }
         _downCheck = downRayCast != null
-            && RaceCasts.World.Raycast(downRayCast.Position, -Vector3.UnitY, HelicopterCastLength, groundLayerMask, false, out _);
-        bool ownLayer = RaceCasts.World.SphereCast(origin, radius, Vector3.UnitZ, HelicopterCastLength, helicopterLayerMask, out _);
+            && Physics.Raycast(downRayCast.Position, -Vector3.UnitY, HelicopterCastLength, groundLayerMask, includeTriggers: false, out _);
+        bool ownLayer = Physics.SphereCast(origin, radius, Vector3.UnitZ, HelicopterCastLength, helicopterLayerMask, includeTriggers: false, out _);
         var (f, c) = FlightRules.Helicopter(_forwardcheck, front.Distance, _downCheck, ownLayer);
         float dt = Clock.FixedDeltaTime;
         rigidbody.MovePosition(rigidbody.Position + new Vector3(0f, c * currentVehicleStats.upwardSpeed * dt, f * _currentSpeed * dt));
@@ -68,12 +69,12 @@ public sealed partial class VehicleController
     public void GliderMovement()
     {
         var origin = CastOrigin();
-        _forwardcheck = RaceCasts.World.SphereCast(origin, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, GliderCastLength, frontLayerMask, out var front);
+        _forwardcheck = Physics.SphereCast(origin, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, GliderCastLength, frontLayerMask, includeTriggers: false, out var front);
         if (_forwardcheck) rigidbody.Velocity = Vector3.Zero;
         float f = FlightRules.GliderForward(_forwardcheck, front.Distance);
 
         var rayFrom = (downRayCast != null ? downRayCast.Position : Transform.Position) + Vector3.UnitZ * GliderRayAhead;
-        _downCheck = RaceCasts.World.Raycast(rayFrom, -Vector3.UnitY, GliderRayLength, groundLayerMask, false, out var ground);
+        _downCheck = Physics.Raycast(rayFrom, -Vector3.UnitY, GliderRayLength, groundLayerMask, includeTriggers: false, out var ground);
         if (_downCheck) rigidbody.Velocity = Vector3.Zero;
         else if (_currentSpeed < currentVehicleStats.gliderSpeedBoost) _currentSpeed += currentVehicleStats.gliderSpeedBoost;
         float v = FlightRules.GliderVertical(_forwardcheck, _downCheck, ground.Distance, currentVehicleStats.upwardSpeed);
@@ -88,16 +89,16 @@ public sealed partial class VehicleController
         // The masks are kept disjoint, so their union is their sum.
         int layers = frontLayerMask | groundLayerMask;
         var origin = CastOrigin();
-        _forwardcheck = RaceCasts.World.SphereCast(origin, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, HoverCastLength, layers, out var front);
+        _forwardcheck = Physics.SphereCast(origin, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, HoverCastLength, layers, includeTriggers: false, out var front);
         if (_forwardcheck) spherePoint = front.Point;
 
         var rayBase = downRayCast != null ? downRayCast.Position : Transform.Position;
-        _downCheck = RaceCasts.World.Raycast(rayBase + Vector3.UnitZ * HoverRayAhead, -Vector3.UnitY, HoverCastLength, layers, false, out var ground);
+        _downCheck = Physics.Raycast(rayBase + Vector3.UnitZ * HoverRayAhead, -Vector3.UnitY, HoverCastLength, layers, includeTriggers: false, out var ground);
         if (!_downCheck)
-            _downCheck = RaceCasts.World.Raycast(rayBase - Vector3.UnitZ * HoverRayBehind, -Vector3.UnitY, HoverCastLength, layers, false, out ground);
+            _downCheck = Physics.Raycast(rayBase - Vector3.UnitZ * HoverRayBehind, -Vector3.UnitY, HoverCastLength, layers, includeTriggers: false, out ground);
 
         float dt = Clock.FixedDeltaTime;
-        int groundLayer = _downCheck ? ground.Object.Layer : -1;
+        int groundLayer = _downCheck ? ground.SceneObject.Layer : -1;
         var (f, v) = FlightRules.HoverBoard(_forwardcheck, front.Distance, _downCheck, ground.Distance, groundLayer, dt);
         rigidbody.MovePosition(rigidbody.Position + new Vector3(0f, v * currentVehicleStats.upwardSpeed * dt, f * _currentSpeed * dt));
     }

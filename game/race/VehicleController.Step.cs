@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Timing;
 
@@ -167,13 +168,13 @@ public sealed partial class VehicleController
         var origin = CurrentCastPoint;
         if (origin == null) return false;
         var from = origin.Transform.Position;
-        if (!RaceCasts.World.SphereCast(from, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, FrontCastLength, frontLayerMask, out var hit))
+        if (!Physics.SphereCast(from, currentVehicleStats.sphereCastRadius, Vector3.UnitZ, FrontCastLength, frontLayerMask, includeTriggers: false, out var hit))
         {
             spherePoint = from + Vector3.UnitZ * FrontCastLength;
             return false;
         }
         spherePoint = hit.Point;
-        var detection = hit.Object.GetComponent<ObstacleDetection>();
+        var detection = hit.SceneObject.GetComponent<ObstacleDetection>();
         if (detection == null || detection.stoppingPoint == null) return false;
         if (SpeedRules.IsRoad(detection.obstacleType)) return false;
         float gap = detection.stoppingPoint.Position.Z - PlayerPointZ(origin);
@@ -188,8 +189,8 @@ public sealed partial class VehicleController
     public void DownObstacle()
     {
         if (downRayCast == null) return;
-        if (!RaceCasts.World.Raycast(downRayCast.Position, -Vector3.UnitY, DownRayLength, groundLayerMask, false, out var hit)) return;
-        var detection = hit.Object.GetComponent<ObstacleDetection>();
+        if (!Physics.Raycast(downRayCast.Position, -Vector3.UnitY, DownRayLength, groundLayerMask, includeTriggers: false, out var hit)) return;
+        var detection = hit.SceneObject.GetComponent<ObstacleDetection>();
         if (detection != null) CurrentDownObstacle = new ObstacleData(detection.obstacleType, detection.stoppingPoint);
     }
 
@@ -268,15 +269,15 @@ public sealed partial class VehicleController
         if (eventRayCast == null) return;
         eventRayCast.Position = Transform.Position + new Vector3(0f, EventRayHeight, 0f);
         var from = eventRayCast.Position;
-        bool hitSomething = RaceCasts.World.Raycast(from, -Vector3.UnitY, EventRayLength, eventsLayerMask, includeTriggers: true, out var hit);
+        bool hitSomething = Physics.Raycast(from, -Vector3.UnitY, EventRayLength, eventsLayerMask, includeTriggers: true, out var hit);
         if (hitSomething && hit.IsTrigger)
         {
             eventSpherePoint = hit.Point;
-            var detection = hit.Object.GetComponent<EventObstacleDetection>();
+            var detection = hit.SceneObject.GetComponent<EventObstacleDetection>();
             if (detection == null || detection == eventObstacleDetection) return;
             if (previousEventObstacleDetection != null)
             {
-                var box = previousEventObstacleDetection.SceneObject.GetComponent<RaceBox>();
+                var box = previousEventObstacleDetection.SceneObject.GetComponent<BoxCollider>();
                 if (box != null) box.Enabled = false;
             }
             eventObstacleDetection = previousEventObstacleDetection = detection;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 
 namespace Veltrax.Game.Race;
 
@@ -116,14 +117,13 @@ public sealed partial class VehicleController
         switch (currentVehicleType)
         {
             case VehicleType.Human or VehicleType.Submarine or VehicleType.Helicopter or VehicleType.Glider or VehicleType.HoverBoard:
-                body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotationX
-                    | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ;
+                body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotation;
                 break;
             case VehicleType.Roller:
                 break;
             default:
                 // Pitch stays free so wheeled vehicles follow slopes.
-                body.Constraints = BodyConstraints.FreezePositionX | BodyConstraints.FreezeRotationY | BodyConstraints.FreezeRotationZ;
+                body.Constraints = RigidBodyConstraints.FreezePositionX | RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ;
                 break;
         }
 
@@ -235,5 +235,5 @@ public sealed partial class VehicleController
     }
 
     public bool CheckIsGrounded(float distance, Veltrax.Engine.Scene.Transform origin)
-        => RaceCasts.World.Raycast(origin.Position, -Vector3.UnitY, float.PositiveInfinity, groundLayerMask, false, out var hit) && hit.Distance < distance;
+        => Physics.Raycast(origin.Position, -Vector3.UnitY, float.PositiveInfinity, groundLayerMask, includeTriggers: false, out var hit) && hit.Distance < distance;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 
@@ -19,12 +20,12 @@ public sealed partial class VehicleController : Component, IPhysicsStep, ILateUp
     public AiType aiType;
 
     /// <summary>Round bumper that keeps the racer off obstacles while it transforms; on at every switch for 1.6 s.</summary>
-    public RaceBox? ballCollider;
+    public BoxCollider? ballCollider;
 
     /// <summary>The visible body of each vehicle, indexed by the <see cref="VehicleType"/> value.</summary>
     public SceneObject[] vehicleArts = new SceneObject[VehicleCount];
 
-    public IRacerBody rigidbody = null!;
+    public RigidBody rigidbody = null!;
     public VehicleAnimationController vehicleAnimationController = null!;
     public Transform downRayCast = null!;
     public Transform eventRayCast = null!;
@@ -98,7 +99,7 @@ public sealed partial class VehicleController : Component, IPhysicsStep, ILateUp
 
     // Per art, found once: the cast origin marker and the collider that is scaled away when the art is left.
     readonly SphereCastPoint?[] castPoints = new SphereCastPoint?[VehicleCount];
-    readonly RaceBox?[] artColliders = new RaceBox?[VehicleCount];
+    readonly BoxCollider?[] artColliders = new BoxCollider?[VehicleCount];
 
     /// <summary>The cast origin of the vehicle the racer currently is.</summary>
     internal SphereCastPoint? CurrentCastPoint => castPoints[(int)currentVehicleType];
@@ -112,7 +113,7 @@ public sealed partial class VehicleController : Component, IPhysicsStep, ILateUp
             var art = vehicleArts[i];
             if (art == null) continue;
             castPoints[i] = art.GetComponentInChildren<SphereCastPoint>(includeInactive: true);
-            artColliders[i] = art.GetComponentInChildren<RaceBox>(includeInactive: true);
+            artColliders[i] = art.GetComponentInChildren<BoxCollider>(includeInactive: true);
         }
     }
 

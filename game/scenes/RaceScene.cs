@@ -33,7 +33,6 @@ internal static class RaceScene
         SceneLighting.ResetToDefaults();
         CoreServices.CreateIn();
         AdsManager.Create();
-        RaceContactSystem.Ensure();
 
         var layout = CourseLayout.Shared;
         var sets = LevelSetsLoader.Shared;

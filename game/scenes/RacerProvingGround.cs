@@ -1,3 +1,4 @@
+using Veltrax.Engine.Physics;
 using System.Numerics;
 using Veltrax.Engine;
 using Veltrax.Engine.Rendering;
@@ -95,7 +96,7 @@ public sealed class RacerProvingGround
         var obj = new SceneObject(type + "Floor", Course) { Layer = layer };
         obj.Transform.Position = new Vector3(LaneSpacing * 1.5f, top - 0.5f, (z0 + z1) * 0.5f);
         var size = new Vector3(LaneSpacing * 5f, 1f, z1 - z0);
-        obj.AddComponent<RaceBox>(b => b.Size = size);
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
         if (Visible) Look(obj, size, layer == RaceLayers.LowSurface ? WaterLook : type == ObstacleType.Snow ? SnowLook : FloorLook);
         return obj.AddComponent<ObstacleDetection>(d => d.obstacleType = type);
     }
@@ -108,7 +109,7 @@ public sealed class RacerProvingGround
         var stop = new SceneObject("StoppingPoint", obj.Transform);
         stop.Transform.Position = new Vector3(LaneSpacing * 1.5f, 0f, z);
         var size = new Vector3(LaneSpacing * 5f, height, depth);
-        obj.AddComponent<RaceBox>(b => b.Size = size);
+        obj.AddComponent<BoxCollider>(b => b.Size = size);
         if (Visible) Look(obj, size, ObstacleLook);
         return obj.AddComponent<ObstacleDetection>(d => { d.obstacleType = type; d.stoppingPoint = stop.Transform; });
     }

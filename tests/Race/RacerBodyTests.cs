@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Race;
 using Veltrax.Tests.Engine;
@@ -6,14 +7,17 @@ using static Veltrax.Tests.Race.RaceCourseFixture;
 
 namespace Veltrax.Tests.Race;
 
-/// <summary>Racer bodies on the course's boxes: climbing steps, stopping at walls, falling off edges.</summary>
+/// <summary>Racer bodies on the course's colliders: climbing steps, stopping at walls, falling off edges.</summary>
 public sealed class RacerBodyTests : EngineTestBase
 {
+    // Bodies rest a hair above what they stand on.
+    const float Rest = GroundFollower.Skin + 1e-4f;
+
     static void Block(RaceCourseFixture race, float z0, float z1, float top, int layer = RaceLayers.Ground)
     {
         var obj = new SceneObject("Block", race.Course) { Layer = layer };
         obj.Transform.Position = new Vector3(4.5f, top - 0.5f, (z0 + z1) * 0.5f);
-        obj.AddComponent<RaceBox>(b => b.Size = new Vector3(15f, 1f, z1 - z0));
+        obj.AddComponent<BoxCollider>(b => b.Size = new Vector3(15f, 1f, z1 - z0));
     }
 
     [Fact]
@@ -24,7 +28,7 @@ public sealed class RacerBodyTests : EngineTestBase
         Block(race, 14f, 20f, 3.2f);
         race.Start();
         RunFor(1.4f);
-        Assert.InRange(race.Player.Transform.Position.Y, 3.1f, 3.2f);
+        Assert.InRange(race.Player.Transform.Position.Y, 3.1f, 3.2f + Rest);
         for (int i = 0; i < 8; i++) Block(race, 20f + i, 21f + i, 3.2f - 0.4f * (i + 1));
         // Down the far side step by step, never leaving the ground.
         for (int i = 0; i < 40; i++)
@@ -34,20 +38,21 @@ public sealed class RacerBodyTests : EngineTestBase
         }
         RunFor(1f);
         Assert.True(race.Player.Transform.Position.Z > 25f);
-        Assert.InRange(race.Player.Transform.Position.Y, -0.05f, 0f);
+        Assert.InRange(race.Player.Transform.Position.Y, -0.05f, Rest);
     }
 
     [Fact]
-    public void ATallFaceStopsTheBodyJustInsideIt()
+    public void ATallFaceStopsTheBodyRightAtIt()
     {
         var race = new RaceCourseFixture();
         var wall = race.Wall(ObstacleType.StoneWall, 8f);
         race.Start();
         RunFor(2f);
-        var art = race.Player.vehicleArts[0].GetComponent<RaceBox>()!;
+        var art = race.Player.vehicleArts[0].GetComponent<BoxCollider>()!;
         float front = art.Bounds.Max.Z;
-        Assert.InRange(front, 8f, 8f + TransformBody.ContactSkin + 1e-3f);
-        wall.SceneObject.GetComponent<RaceBox>()!.Enabled = false;
+        // Short of the face by no more than the gap within which the wall still hears the contact.
+        Assert.InRange(front, 8f - GroundFollower.Skin - 1e-3f, 8f);
+        wall.SceneObject.GetComponent<BoxCollider>()!.Enabled = false;
         RunFor(0.5f);
         Assert.True(race.Player.Transform.Position.Z > 10f);
     }
@@ -60,7 +65,7 @@ public sealed class RacerBodyTests : EngineTestBase
         var player = race.Player;
         player.Transform.Position = new Vector3(0f, 6f, 10f);
         RunFor(1f);
-        Assert.InRange(player.Transform.Position.Y, -0.05f, 0f);
+        Assert.InRange(player.Transform.Position.Y, -0.05f, Rest);
         Assert.Equal(0f, player.rigidbody.Velocity.Y);
     }
 

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Physics;
 using Veltrax.Game.Race;
 using Veltrax.Tests.Engine;
 using static Veltrax.Tests.Race.RaceCourseFixture;
@@ -248,7 +249,7 @@ public sealed class RacerStepTests : EngineTestBase
         {
             var volume = new Veltrax.Engine.Scene.SceneObject("Volume" + i, race.Course) { Layer = RaceLayers.Events };
             volume.Transform.Position = new(0f, 1f, 6f + i * 12f);
-            volume.AddComponent<RaceBox>(b => { b.Size = new(40f, 4f, 4f); b.IsTrigger = true; });
+            volume.AddComponent<BoxCollider>(b => { b.Size = new(40f, 4f, 4f); b.IsTrigger = true; });
             volume.AddComponent<EventObstacleDetection>(e => e.obstacleType = ObstacleType.Stairs);
         }
         race.Start();

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Physics;
 using Veltrax.Game.Race;
 using Veltrax.Tests.Engine;
 using static Veltrax.Tests.Race.RaceCourseFixture;
@@ -96,13 +97,13 @@ public sealed class VehicleSwitchingTests : EngineTestBase
         var ai = race.Bots[0];
         ai.UpdateVehicle(VehicleType.Helicopter);
         Assert.False(ai.rigidbody.UseGravity);
-        Assert.True(ai.rigidbody.Constraints.HasFlag(BodyConstraints.FreezeRotationX));
+        Assert.True(ai.rigidbody.Constraints.HasFlag(RigidBodyConstraints.FreezeRotationX));
         ai.UpdateVehicle(VehicleType.Car);
         Assert.True(ai.rigidbody.UseGravity);
-        Assert.False(ai.rigidbody.Constraints.HasFlag(BodyConstraints.FreezeRotationX));
-        ai.rigidbody.Constraints = BodyConstraints.None;
+        Assert.False(ai.rigidbody.Constraints.HasFlag(RigidBodyConstraints.FreezeRotationX));
+        ai.rigidbody.Constraints = RigidBodyConstraints.None;
         ai.UpdateVehicle(VehicleType.Roller);
-        Assert.Equal(BodyConstraints.None, ai.rigidbody.Constraints);
+        Assert.Equal(RigidBodyConstraints.None, ai.rigidbody.Constraints);
         Assert.True(ai.vehicleArts[(int)VehicleType.Roller].ActiveSelf);
         Assert.False(ai.vehicleArts[(int)VehicleType.Car].ActiveSelf);
     }

@@ -21,19 +21,17 @@ public sealed class BlendShapeMesh : Component
     public Part[] parts = [];
 
     /// <summary>The collider to reshape, and its height at full weight (its bottom stays where it is).</summary>
-    public RaceBox? collider;
+    public BoxCollider? collider;
     public float colliderShapeHeight;
 
     float weight;
     Vector3 colliderRestSize, colliderRestCenter;
-    BoxCollider? physicsBox;
 
     protected override void OnCreate()
     {
         if (collider == null) return;
         colliderRestSize = collider.Size;
         colliderRestCenter = collider.Center;
-        physicsBox = collider.SceneObject.GetComponent<BoxCollider>();
     }
 
     public float GetBlendShapeWeight(int index) => index == 0 ? weight : 0f;
@@ -58,11 +56,6 @@ public sealed class BlendShapeMesh : Component
             var center = new Vector3(colliderRestCenter.X, colliderRestCenter.Y - (colliderRestSize.Y - h) * 0.5f, colliderRestCenter.Z);
             collider.Size = size;
             collider.Center = center;
-            if (physicsBox != null)
-            {
-                physicsBox.Size = size;
-                physicsBox.Center = center;
-            }
         }
     }
 

@@ -149,7 +149,7 @@ public static class ObstacleRigging
     /// </summary>
     public static RollerRoadHandler RollerRoad(SceneObject strip, Transform endPoint, MeshRenderer surface, IReadOnlyList<MeshRenderer> lumps, float flatTop = 0.02f)
     {
-        var box = strip.GetComponent<RaceBox>()!;
+        var box = strip.GetComponent<BoxCollider>()!;
         float bottom = -box.Size.Y * 0.5f;
         float rest = box.Size.Y;
         // Heights in the strip's own space: its box is centred on it, its top is the raised road.
@@ -174,7 +174,7 @@ public static class ObstacleRigging
         car.AddComponent<BlendShapeMesh>(m =>
         {
             m.parts = parts;
-            m.collider = car.GetComponent<RaceBox>();
+            m.collider = car.GetComponent<BoxCollider>();
             m.colliderShapeHeight = 0.4f;
         });
         return car.AddComponent<SmashedCarHandler>(h => h._isLast = isLast);
@@ -190,7 +190,7 @@ public static class ObstacleRigging
     {
         var flames = new SceneObject("Flames", fire.Transform.Parent);
         flames.Transform.Position = fire.Transform.Position;
-        flames.AddComponent<RaceBox>(b =>
+        flames.AddComponent<BoxCollider>(b =>
         {
             b.Size = size;
             b.IsTrigger = true;
@@ -207,7 +207,7 @@ public static class ObstacleRigging
     public static WaterfallHandler WaterSpray(SceneObject fireTruckArt, float noseZ)
     {
         var spray = new SceneObject("WaterSpray", fireTruckArt.Transform, new Vector3(0f, 0.8f, noseZ + 1.6f));
-        spray.AddComponent<RaceBox>(b =>
+        spray.AddComponent<BoxCollider>(b =>
         {
             b.Size = new Vector3(1.4f, 1.6f, 3.2f);
             b.IsTrigger = true;

@@ -41,8 +41,8 @@ internal static class DropSegments
     static SceneObject GliderRoad(SegmentBuilder b)
     {
         float drop = b.Size("drop", 5f), ramp = 6f, launch = 1.5f;
-        b.Ramp("Launch", ObstacleType.GliderRoad, 0f, 0f, ramp, launch, CoursePalette.GliderRoad, pieces: 4);
-        b.Ramp("Downhill", ObstacleType.GliderRoad, ramp, launch, b.Length - 2f, -drop, CoursePalette.GliderRoad, pieces: 12);
+        b.Ramp("Launch", ObstacleType.GliderRoad, 0f, 0f, ramp, launch, CoursePalette.GliderRoad);
+        b.Ramp("Downhill", ObstacleType.GliderRoad, ramp, launch, b.Length - 2f, -drop, CoursePalette.GliderRoad);
         b.Floor("Runout", ObstacleType.GliderRoad, b.Length - 2f, b.Length, -drop, CoursePalette.GliderRoad);
         float run = b.Length - 2f - ramp;
         for (float t = 0.1f; t < 1f; t += 0.2f)

@@ -86,21 +86,20 @@ internal sealed class SegmentBuilder
     // ---- colliders ----
 
     /// <summary>An invisible box collider on a layer, centred at a local point.</summary>
-    public SceneObject Collider(string name, int layer, Vector3 centre, Vector3 size, bool trigger = false, Transform? parent = null,
-        bool casts = true, bool physics = true)
+    public SceneObject Collider(string name, int layer, Vector3 centre, Vector3 size, bool trigger = false, Transform? parent = null)
     {
         var obj = new SceneObject(name, parent ?? Root.Transform) { Layer = layer };
         obj.Transform.LocalPosition = centre;
-        CourseColliders.Box(obj, size, trigger, casts, physics);
+        CourseColliders.Box(obj, size, trigger);
         return obj;
     }
 
     /// <summary>A floor the down ray reads as <paramref name="type"/>, from z0 to z1 with its top at <paramref name="top"/>.</summary>
     public SceneObject Floor(string name, ObstacleType type, float z0, float z1, float top, Material? material,
-        int layer = RaceLayers.Ground, float thickness = 1f, float? width = null, bool physics = true)
+        int layer = RaceLayers.Ground, float thickness = 1f, float? width = null)
     {
         float w = width ?? Width;
-        var floor = Collider(name, layer, new Vector3(0f, top - thickness * 0.5f, (z0 + z1) * 0.5f), new Vector3(w, thickness, z1 - z0), physics: physics);
+        var floor = Collider(name, layer, new Vector3(0f, top - thickness * 0.5f, (z0 + z1) * 0.5f), new Vector3(w, thickness, z1 - z0));
         floor.AddComponent<ObstacleDetection>(d => d.obstacleType = type);
         if (material != null)
         {
@@ -111,26 +110,20 @@ internal sealed class SegmentBuilder
     }
 
     /// <summary>
-    /// A ramp from (z0, y0) to (z1, y1) across the course: a tilted slab to see, and a run of thin level
-    /// floors under it for the racers (their casts and the box colliders stand square to the course).
+    /// A ramp from (z0, y0) to (z1, y1) across the course: one tilted slab the racers drive up or down (its box
+    /// collider turns with it) and the down rays read as <paramref name="type"/>.
     /// </summary>
-    public void Ramp(string name, ObstacleType type, float z0, float y0, float z1, float y1, Material material, int pieces = 8, float? width = null,
+    public void Ramp(string name, ObstacleType type, float z0, float y0, float z1, float y1, Material material, float? width = null,
         int layer = RaceLayers.Ground)
     {
         float w = width ?? Width;
         float run = z1 - z0, rise = y1 - y0;
         float length = MathF.Sqrt(run * run + rise * rise);
         float pitch = -MathF.Atan2(rise, run) * (180f / MathF.PI);
-        var slab = Collider(name, layer, new Vector3(0f, (y0 + y1) * 0.5f - 0.25f, (z0 + z1) * 0.5f), new Vector3(w, 0.5f, length), casts: false);
+        var slab = Collider(name, layer, new Vector3(0f, (y0 + y1) * 0.5f - 0.25f, (z0 + z1) * 0.5f), new Vector3(w, 0.5f, length));
         slab.Transform.LocalRotation = Euler.ToQuaternion(new Vector3(pitch, 0f, 0f));
         slab.AddComponent<ObstacleDetection>(d => d.obstacleType = type);
         Visual("Surface", Primitive.Cube, material, Vector3.Zero, new Vector3(w, 0.5f, length), slab.Transform).CastsShadow = false;
-        for (int i = 0; i < pieces; i++)
-        {
-            float a = z0 + run * i / pieces, b = z0 + run * (i + 1) / pieces;
-            float top = y0 + rise * (i + 0.5f) / pieces;
-            Floor(name + " step " + i, type, a, b, top, null, layer, width: w, physics: false);
-        }
     }
 
     /// <summary>

@@ -24,11 +24,11 @@ internal static class WaterSegments
     static SceneObject Water(SegmentBuilder b, float surface, Material water, Material bank, float depth)
     {
         float slip = 3f;
-        b.Ramp("SlipIn", b.Type, 0f, 0f, slip, surface, CoursePalette.Sand, pieces: 3);
+        b.Ramp("SlipIn", b.Type, 0f, 0f, slip, surface, CoursePalette.Sand);
         b.Floor("Water", b.Type, slip, b.Length - slip, surface, null, layer: RaceLayers.LowSurface);
         b.Decal("Surface", water, new Vector3(0f, surface - 0.05f, b.Length * 0.5f), new Vector3(b.Width + 12f, 0.1f, b.Length - slip * 2f + 0.4f));
         b.Visual("Basin", Primitive.Cube, bank, new Vector3(0f, surface - depth * 0.5f - 0.2f, b.Length * 0.5f), new Vector3(b.Width + 12f, depth, b.Length - slip * 2f)).CastsShadow = false;
-        b.Ramp("SlipOut", b.Type, b.Length - slip, surface, b.Length, 0f, CoursePalette.Sand, pieces: 3);
+        b.Ramp("SlipOut", b.Type, b.Length - slip, surface, b.Length, 0f, CoursePalette.Sand);
         b.EventVolume(slip, b.Length - slip);
         return b.Root;
     }

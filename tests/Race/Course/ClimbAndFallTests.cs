@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Race;
@@ -164,12 +165,12 @@ public sealed class ClimbAndFallTests : EngineTestBase
     }
 
     [Fact]
-    public void ContactsReachTheCourseThroughBoxOverlapsWithEnterStayAndExit()
+    public void ContactsReachTheCourseFromThePhysicsWorldWithEnterStayAndExit()
     {
-        RaceContactSystem.Ensure();
-        var probe = new SceneObject("Probe") { Layer = 0 };
-        probe.Transform.Position = new Vector3(race.Player.Transform.Position.X, 1f, 8f);
-        probe.AddComponent<RaceBox>(b => b.Size = new Vector3(2f, 2f, 2f));
+        // A low block the runner steps onto and off again: touched from z 7 to 9.
+        var probe = new SceneObject("Probe") { Layer = RaceLayers.Ground };
+        probe.Transform.Position = new Vector3(race.Player.Transform.Position.X, 0.15f, 8f);
+        probe.AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 0.3f, 2f));
         var counter = probe.AddComponent<ContactCounter>();
         race.Floor(ObstacleType.Road, -5f, 40f);
         race.StartRace();

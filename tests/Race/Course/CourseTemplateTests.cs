@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
 using Veltrax.Game.Race;
@@ -64,7 +65,7 @@ public sealed class CourseTemplateTests : EngineTestBase
         Assert.NotEmpty(followers);
         foreach (var f in followers)
         {
-            var wall = f.SceneObject.GetComponent<RaceBox>()!;
+            var wall = f.SceneObject.GetComponent<BoxCollider>()!;
             Assert.False(wall.IsTrigger);
             Assert.True(f.playerPositionAfterFall!.Position.Z < wall.Bounds.Min.Z);
             Assert.True(f.humanClimbHeight!.Position.Y >= wall.Bounds.Max.Y - 0.01f);
@@ -77,8 +78,8 @@ public sealed class CourseTemplateTests : EngineTestBase
         var segment = Build("FinishPoint", Vector3.Zero);
         var line = segment.GetComponentInChildren<FinishPointHandler>()!;
         var stop = segment.GetComponentInChildren<FinishTrigger>()!;
-        Assert.True(line.SceneObject.GetComponent<RaceBox>()!.IsTrigger);
-        Assert.True(stop.SceneObject.GetComponent<RaceBox>()!.IsTrigger);
+        Assert.True(line.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
+        Assert.True(stop.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(stop.Transform.Position.Z > line.Transform.Position.Z + 5f);
         var final = segment.GetComponentInChildren<LevelGeneratorHelper>()!.PlayerEndPoint()!;
         Assert.Equal(line.Transform.Position.Z, final.Position.Z, 3);
@@ -89,7 +90,7 @@ public sealed class CourseTemplateTests : EngineTestBase
     {
         var segment = Build("VerticalDrop", Vector3.Zero);
         var zone = segment.GetComponentsInChildren<CameraFollower>().Single();
-        Assert.True(zone.SceneObject.GetComponent<RaceBox>()!.IsTrigger);
+        Assert.True(zone.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(zone.playerPositionAfterFall!.Position.Z > 0f);
     }
 }

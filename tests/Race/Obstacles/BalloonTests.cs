@@ -46,7 +46,7 @@ public sealed class BalloonTests : ObstacleTestBase
 
         Assert.Equal(pops, balloon.isCollided);
         Assert.Equal(pops, PopSound(balloon) != null);
-        Assert.Equal(!pops, balloon.SceneObject.GetComponent<RaceBox>()!.Enabled);
+        Assert.Equal(!pops, balloon.SceneObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(!pops, balloon.SceneObject.GetComponent<MeshRenderer>()!.Enabled);
         Assert.Equal(!pops, balloon.SceneObject.GetComponent<RigidBody>()!.IsKinematic);
         Assert.Equal(knockedBack, Ai.isHumanHitTheBalloon);

@@ -53,7 +53,7 @@ public sealed class BoulderTests : ObstacleTestBase
         Assert.True(IsCarriedBy(b, Ai));
         var point = Blade(Ai).FindChild(BoulderHandler.CarryPointName)!;
         Assert.Equal(point.SceneObject.Layer, b.SceneObject.Layer);
-        Assert.True(b.SceneObject.GetComponent<RaceBox>()!.IsTrigger);
+        Assert.True(b.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         var body = b.SceneObject.GetComponent<RigidBody>()!;
         Assert.Equal(0.1f, body.Mass);
         Assert.Equal(RigidBodyConstraints.None, body.Constraints);
@@ -109,7 +109,7 @@ public sealed class BoulderTests : ObstacleTestBase
         Assert.True(IsAtHome(b));
         Assert.False(b.isCollided);
         Assert.Equal(RaceLayers.Obstacle, b.SceneObject.Layer);
-        Assert.False(b.SceneObject.GetComponent<RaceBox>()!.IsTrigger);
+        Assert.False(b.SceneObject.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.True(b.climbFace!.ActiveSelf);
         Assert.Equal(Quaternion.Identity, b.Transform.Rotation);
         Assert.Equal(dropped, b.Transform.Position);
@@ -191,7 +191,7 @@ public sealed class BoulderTests : ObstacleTestBase
         var body = b.SceneObject.GetComponent<RigidBody>()!;
         Assert.True(b.isTriggered);
         Assert.True(IsAtHome(b));
-        Assert.False(b.SceneObject.GetComponent<RaceBox>()!.Enabled);
+        Assert.False(b.SceneObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(body.UseGravity);
         Assert.Equal(0, Listeners(Ai));
         Assert.Equal(RigidBodyConstraints.None, body.Constraints);
@@ -204,7 +204,7 @@ public sealed class BoulderTests : ObstacleTestBase
         Ai.UpdateVehicle(VehicleType.Car);
         RunFor(0.6f);
         Assert.Equal(z, Ai.Transform.Position.Z);
-        Assert.False(b.SceneObject.GetComponent<RaceBox>()!.Enabled);
+        Assert.False(b.SceneObject.GetComponent<BoxCollider>()!.Enabled);
     }
 
     [Fact]

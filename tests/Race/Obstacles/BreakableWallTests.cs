@@ -45,7 +45,7 @@ public sealed class BreakableWallTests : ObstacleTestBase
 
         Assert.Equal(breaks, IsBroken(wall));
         Assert.Equal(!breaks, wall.targetArt!.ActiveSelf);
-        Assert.Equal(!breaks, wall.SceneObject.GetComponent<RaceBox>()!.Enabled);
+        Assert.Equal(!breaks, wall.SceneObject.GetComponent<BoxCollider>()!.Enabled);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class BreakableWallTests : ObstacleTestBase
         LevelManager.RaiseLevelComplete();
 
         Assert.True(wall.targetArt!.ActiveSelf);
-        Assert.True(wall.SceneObject.GetComponent<RaceBox>()!.Enabled);
+        Assert.True(wall.SceneObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.True(IsBroken(wall));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using System.Reflection;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
@@ -64,7 +65,7 @@ public abstract class ObstacleTestBase : CoreServicesTestBase
         {
             obj = new SceneObject(name, Race.Course) { Layer = layer };
             obj.Transform.Position = at;
-            obj.AddComponent<RaceBox>(b =>
+            obj.AddComponent<BoxCollider>(b =>
             {
                 b.Size = size;
                 b.IsTrigger = trigger;

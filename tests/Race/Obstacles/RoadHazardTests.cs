@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Physics;
 using Veltrax.Engine.Particles;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Race;
@@ -93,7 +94,7 @@ public sealed class RoadHazardTests : ObstacleTestBase
             o.AddComponent<BlendShapeMesh>(m =>
             {
                 m.parts = [BlendShapeMesh.Squashed(body, 0.3f, -0.6f)];
-                m.collider = o.GetComponent<RaceBox>();
+                m.collider = o.GetComponent<BoxCollider>();
                 m.colliderShapeHeight = 0.4f;
             });
         });
@@ -115,7 +116,7 @@ public sealed class RoadHazardTests : ObstacleTestBase
         Assert.Equal(crushes ? 100f : 0f, mesh.GetBlendShapeWeight(0), 3);
         Assert.Equal(crushes ? 100f : 0f, car.shapeBlending, 3);
         // Crushed flat, its box is low enough to drive over; its bottom stays on the ground.
-        var box = car.SceneObject.GetComponent<RaceBox>()!;
+        var box = car.SceneObject.GetComponent<BoxCollider>()!;
         Assert.Equal(crushes ? 0.4f : 1.2f, box.Size.Y, 4);
         Assert.Equal(0f, box.Bounds.Min.Y, 4);
     }
@@ -269,7 +270,7 @@ public sealed class FireTests : ObstacleTestBase
     {
         var spray = Spray(Ai);
         Ai.isInitialized = false;
-        var box = spray.SceneObject.GetComponent<RaceBox>()!;
+        var box = spray.SceneObject.GetComponent<BoxCollider>()!;
         var fire = Obstacle<ObstacleDetection>("Fire", box.Bounds.Max + new Vector3(0f, 0f, 3f), new Vector3(2f), d => d.obstacleType = ObstacleType.FireRoad, trigger: true);
         var flames = Flames(out var emitter);
         flames.Transform.Position = fire.Transform.Position;
