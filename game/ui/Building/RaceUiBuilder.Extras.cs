@@ -25,7 +25,7 @@ public static partial class RaceUiBuilder
         var cards = new UIRect[3];
         for (int s = 0; s < 3; s++) slots.Add(UpgradeCard(row.Transform, s, new Vector2(-340f + 340f * s, 0f), playerColour, out cards[s]));
 
-        var wheelButton = UiKit.Button("Colour Button", obj.Transform, Palette.Purple, new Vector2(-110f, 560f), new Vector2(150f, 150f), Right, 75f);
+        var wheelButton = UiKit.Button("Colour Button", obj.Transform, Palette.Purple, new Vector2(-110f, 390f), new Vector2(150f, 150f), Right, 75f);
         WheelIcon(UiKit.Face(wheelButton), new Vector2(0f, 14f), 80f);
         UiKit.Label("Label", UiKit.Face(wheelButton), "COLOUR", 26f, Colour.White, new Vector2(0f, -52f), new Vector2(150f, 36f));
         OnTap(wheelButton, () => UIManager.Instance?.colourWheelPanel?.OpenPanel());
@@ -118,14 +118,15 @@ public static partial class RaceUiBuilder
         UiKit.Deco("Pointer", m, Sprite.Triangle, Palette.Red, new Vector2(0f, 440f), new Vector2(70f, 80f), 180f);
 
         var spin = ActionButton(m, "Spin", "SPIN", Palette.Green, new Vector2(30f, -330f), new Vector2(440f, 150f));
-        var adIcon = UiKit.Rect("AdIcon", UiKit.Face(spin), new Vector2(-160f, 0f), new Vector2(74f, 74f));
-        AdMark(adIcon.Transform, Vector2.Zero);
+        // One image carries the whole ad mark, so showing and hiding it shows and hides the mark.
+        var adIcon = UiKit.Deco("AdIcon", UiKit.Face(spin), Sprite.Circle, Colour.White, new Vector2(-160f, 0f), new Vector2(74f, 74f));
+        UiKit.Deco("AdPlay", adIcon.Transform, Sprite.Triangle, Palette.Purple, new Vector2(4f, 0f), new Vector2(34f, 36f), -90f);
         var settings = ExtrasSettings.Shared;
         var rotation = wheel.SceneObject.AddComponent<CircleRotation>(w =>
         {
             w.InitialMinMaxSpeed = settings.wheelInitialSpeed;
             w.FinalMinMaxSpeed = settings.wheelFinalSpeed;
-            w.adIconImage = adIcon.SceneObject.GetComponentInChildren<Image>();
+            w.adIconImage = adIcon;
         });
         OnTap(spin, rotation.StartRotation);
 
@@ -168,12 +169,12 @@ public static partial class RaceUiBuilder
         var obj = UiKit.Stretch("Review", root);
         var t = obj.Transform;
         var dim = Dimmer(t);
-        var main = Card(t, "RATE US", new Vector2(860f, 760f), Palette.Orange);
+        var main = Card(t, "RATE US", new Vector2(860f, 660f), Palette.Orange);
         var m = main.Transform;
-        UiKit.Label("Question", m, "Enjoying the race?", 58f, Palette.Ink, new Vector2(0f, 150f), new Vector2(760f, 80f));
-        UiKit.Label("Ask", m, "Tap a star to rate Veltrax", 40f, Palette.Grey, new Vector2(0f, 80f), new Vector2(760f, 60f), bold: false);
+        UiKit.Label("Question", m, "Enjoying the race?", 58f, Palette.Ink, new Vector2(0f, 120f), new Vector2(760f, 80f));
+        UiKit.Label("Ask", m, "Tap a star to rate Veltrax", 40f, Palette.Grey, new Vector2(0f, 50f), new Vector2(760f, 60f), bold: false);
 
-        var holder = UiKit.Rect("Stars", m, new Vector2(0f, -60f), new Vector2(760f, 150f));
+        var holder = UiKit.Rect("Stars", m, new Vector2(0f, -110f), new Vector2(760f, 150f));
         var images = new Image[5];
         for (int i = 0; i < images.Length; i++)
         {
@@ -185,11 +186,11 @@ public static partial class RaceUiBuilder
             images[i] = star;
         }
         var thanks = UiKit.Label("Thanks", m, "Thank you for your feedback!\nWe will keep making it better.", 46f, Palette.Navy,
-            new Vector2(0f, -60f), new Vector2(760f, 160f));
+            new Vector2(0f, -110f), new Vector2(760f, 160f));
         thanks.WordWrap = true;
         thanks.SceneObject.SetActive(false);
 
-        var close = UiKit.Button("Close", m, Palette.Red, new Vector2(370f, 320f), new Vector2(110f, 110f), null, 55f);
+        var close = UiKit.Button("Close", m, Palette.Red, new Vector2(370f, 270f), new Vector2(110f, 110f), null, 55f);
         UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
         var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
         {
@@ -258,7 +259,7 @@ public static partial class RaceUiBuilder
     {
         var card = ui.settingsPanel?.mainPanelParent;
         if (card == null) return;
-        var feedback = UiKit.Button("Feedback", card.Transform, Palette.Sky, new Vector2(0f, -350f), new Vector2(460f, 100f), null, 40f);
+        var feedback = UiKit.Button("Feedback", card.Transform, Palette.Sky, new Vector2(0f, -360f), new Vector2(460f, 100f), null, 40f);
         UiKit.Label("Label", UiKit.Face(feedback), "SEND FEEDBACK", 42f, Colour.White, new Vector2(0f, 3f), new Vector2(420f, 70f));
         OnTap(feedback, () => UIManager.Instance?.Feedback());
         ui.supportEmail = ExtrasSettings.Shared.supportEmail;
