@@ -18,6 +18,9 @@ public static class GameBoot
     /// <summary>The engine demo, kept reachable for checking rendering, UI, audio and particles.</summary>
     public const int DemoScene = 9;
 
+    /// <summary>A course of every reacting obstacle, driven by itself (development).</summary>
+    public const int ObstacleShowcase = 8;
+
     /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
@@ -35,7 +38,7 @@ public static class GameBoot
     }
 
     /// <summary>True for an index <see cref="Start"/> accepts.</summary>
-    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene || ExtrasShowcase.Has(scene);
+    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene or ObstacleShowcase || ExtrasShowcase.Has(scene);
 
     static void RegisterScenes()
     {
@@ -43,5 +46,6 @@ public static class GameBoot
         Scenes.Register(ParkScene, "Park", PlaceholderScene.Build);
         Scenes.Register(DemoScene, "Demo", SceneBuilders.DemoScene.Build);
         ExtrasShowcase.Register();
+        Scenes.Register(ObstacleShowcase, "Obstacles", SceneBuilders.ObstacleShowcase.Build);
     }
 }
