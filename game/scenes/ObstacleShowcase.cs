@@ -1,14 +1,21 @@
+using System.Numerics;
+using Veltrax.Engine;
+using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
+using Veltrax.Game.SceneBuilders.Course;
+using Veltrax.Game.UI;
 
 namespace Veltrax.Game.SceneBuilders;
 
 /// <summary>
-/// Development scene: the race scene on one course that holds every reacting obstacle in turn, with the player's
-/// racer driving itself, choosing its vehicle for the obstacle it is on the way an AI racer does. Run it in a
-/// development run (--dev) so the race starts by itself; it writes the level choice to the profile, so give it
-/// a data folder of its own.
+/// Development scene: the race's managers, racers and camera on one course that holds every reacting obstacle in
+/// turn, without the race UI. The race starts by itself and the player's racer drives itself, choosing its
+/// vehicle for the obstacle it is on the way an AI racer does. It writes the level choice to the profile, so give
+/// it a data folder of its own.
 /// </summary>
 internal static class ObstacleShowcase
 {
@@ -23,13 +30,51 @@ internal static class ObstacleShowcase
     static readonly List<VehicleType> Vehicles =
     [
         VehicleType.SpikesCar, VehicleType.Drill, VehicleType.Bulldozer, VehicleType.Roller, VehicleType.MonsterTruck,
-        VehicleType.FireTruck, VehicleType.Car, VehicleType.Helicopter,
+        VehicleType.FireTruck,
     ];
 
     public static void Build()
     {
-        RaceScene.Build();
-        // Created after the level generator (the scene's creation order), so the showcase course replaces its course.
+        SceneLighting.ResetToDefaults();
+        CoreServices.CreateIn();
+        RaceContactSystem.Ensure();
+        // No launch screen or menu here: the race starts by itself.
+        UIManager.DisplayingSplashScreen = false;
+
+        var layout = CourseLayout.Shared;
+        var tuning = RacerTuning.Shared;
+        using var batch = Runtime.BeginCreationBatch();
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        var starts = new SceneObject("StartPoints");
+        var playerStart = new SceneObject("PlayerStart", starts.Transform, new Vector3(layout.lanes[1], 0f, 2f));
+        var aiStarts = new Transform[3];
+        int[] aiLanes = [0, 2, 3];
+        for (int i = 0; i < 3; i++)
+            aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(layout.lanes[aiLanes[i]], 0f, 2f)).Transform;
+        new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l.playerStartingPoint = playerStart.Transform;
+            l.aiStartingPoint = aiStarts;
+        });
+        var aiRoot = new SceneObject("AIManager");
+        aiRoot.AddComponent<AIManager>(a => a.Configure(tuning));
+        for (int i = 0; i < 3; i++)
+        {
+            var (colour, kind) = tuning.racers[i + 1];
+            RacerBuilder.Build("AI" + i, aiRoot.Transform, aiStarts[i].Position, false, kind ?? AiType.Dumb, colour, tuning);
+        }
+        var player = RacerBuilder.Build("Player", null, playerStart.Transform.Position, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
+        RaceScene.AddCamera(player.Transform.Position, CameraSettings.Shared);
+
+        var course = new SceneObject("Course").AddComponent<LevelHelper>();
+        var record = new Level { levelNo = 1, vehicles = Vehicles, platforms = Course };
+        new SceneObject("LevelGenerator").AddComponent<LevelGeneratorManager>(g =>
+        {
+            // Three records, as a level set needs to run on past its end; all the same course.
+            g.levelsData = [new LevelData { level = record }, new LevelData { level = record }, new LevelData { level = record }];
+            g.levelHelper = course;
+            g.prefabList = CourseTemplates.All(layout);
+        });
         new SceneObject("ShowcasePilot").AddComponent<ShowcasePilot>();
     }
 
@@ -39,24 +84,37 @@ internal static class ObstacleShowcase
         const float Interval = 0.25f;
         float next;
 
-        protected override void OnCreate()
-        {
-            var generator = LevelGeneratorManager.instance;
-            if (generator == null) return;
-            // Three records, as a level set needs to run on past its end; all the same course.
-            var record = new Level { levelNo = 1, vehicles = Vehicles, platforms = Course };
-            generator.levelsData = [new LevelData { level = record }, new LevelData { level = record }, new LevelData { level = record }];
-            generator.useTestLevel = false;
-            generator.GenerateLevelSoBasedAtOnce();
-        }
+        const float StartDelay = 1f;
+        bool started;
 
         public void OnUpdate()
         {
             var player = VehicleController.PlayerController;
-            if (player == null || !player.isInitialized || Clock.Time < next) return;
+            if (player == null) return;
+            if (!started)
+            {
+                if (Clock.TimeSinceSceneLoad >= StartDelay) StartRace(player);
+                return;
+            }
+            if (!player.isInitialized || Clock.Time < next) return;
             next = Clock.Time + Interval;
             var best = player.GetHighSpeedVehicle(player.currentObstacle.obstacleType);
             if (best != player.currentVehicleType) player.UpdateVehicle(best);
+        }
+
+        void StartRace(VehicleController player)
+        {
+            started = true;
+            if (LevelManager.instance != null) LevelManager.instance.currentLevelState = LevelState.InPlay;
+            if (CameraController.inst != null) CameraController.inst.target = player.Transform;
+            player.InitializeVehicle(VehicleType.Human);
+            player.vehicleAnimationController.SetBool("isGameStarted", true);
+            var ais = AIManager.AiControllers;
+            for (int i = 0; i < ais.Length; i++)
+            {
+                ais[i].InitializeVehicle(VehicleType.Human);
+                ais[i].vehicleAnimationController.SetBool("isGameStarted", true);
+            }
         }
     }
 }

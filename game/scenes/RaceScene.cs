@@ -83,7 +83,7 @@ internal static class RaceScene
     }
 
     /// <summary>The follow camera, looking down the course from behind the player, with the victory confetti on it.</summary>
-    static void AddCamera(Vector3 playerPosition, CameraSettings view)
+    internal static void AddCamera(Vector3 playerPosition, CameraSettings view)
     {
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         obj.Transform.Position = playerPosition + view.offset;

@@ -22,12 +22,13 @@ public static class ObstacleRigging
     // ---- breakable walls ----
 
     /// <summary>
-    /// A wall a drill breaks. The runner's climbing face moves under the intact art so it goes and comes back
-    /// with it; the broken copy is built from the art's own blocks, so it looks like the wall that was there.
+    /// A wall a drill breaks. The pieces that belong to the standing wall (the runner's climbing face, the top it
+    /// climbs onto) move under the intact art, so they go and come back with it; the broken copy is built from
+    /// the art's own blocks, so it looks like the wall that was there.
     /// </summary>
-    public static ObstacleDestroyer BreakableWall(SceneObject wall, SceneObject art, SceneObject? climbFace, bool stone)
+    public static ObstacleDestroyer BreakableWall(SceneObject wall, SceneObject art, bool stone, params SceneObject[] partsOfTheWall)
     {
-        climbFace?.Transform.SetParent(art.Transform, keepWorldPose: true);
+        foreach (var part in partsOfTheWall) part.Transform.SetParent(art.Transform, keepWorldPose: true);
         var broken = new ArtTemplate("Broken " + wall.Name, () => BrokenWall(art.Transform));
         return wall.AddComponent<ObstacleDestroyer>(d =>
         {

@@ -54,9 +54,9 @@ internal static class BreakableSegments
         var art = new SceneObject("Art", wall.Transform);
         if (stone) StoneArt(b, art.Transform, size);
         else CrateArt(b, art.Transform, size);
-        b.Floor("Top", b.Type, z, z + d, h, null);
+        var top = b.Floor("Top", b.Type, z, z + d, h, null);
         var face = b.ClimbFace(wall, size, h, z - 3f, ClimbSpeed);
-        ObstacleRigging.BreakableWall(wall, art, face.SceneObject, stone);
+        ObstacleRigging.BreakableWall(wall, art, stone, face.SceneObject, top);
         b.EventVolume(z - 2f, z + d + 2f);
         return b.Finish();
     }
