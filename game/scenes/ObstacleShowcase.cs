@@ -37,7 +37,6 @@ internal static class ObstacleShowcase
     {
         SceneLighting.ResetToDefaults();
         CoreServices.CreateIn();
-        RaceContactSystem.Ensure();
         // No launch screen or menu here: the race starts by itself.
         UIManager.DisplayingSplashScreen = false;
 

@@ -10,10 +10,7 @@ namespace Veltrax.Tests.Race.Obstacles;
 /// <summary>The course's own segments, raced through: each obstacle reacts to the vehicle made for it and lets it on.</summary>
 public sealed class ObstacleCourseTests : ObstacleTestBase
 {
-    public ObstacleCourseTests() : base(VehicleType.Drill, VehicleType.Bulldozer, VehicleType.SpikesCar, VehicleType.Roller, VehicleType.MonsterTruck, VehicleType.FireTruck)
-    {
-        RaceContactSystem.Ensure();
-    }
+    public ObstacleCourseTests() : base(VehicleType.Drill, VehicleType.Bulldozer, VehicleType.SpikesCar, VehicleType.Roller, VehicleType.MonsterTruck, VehicleType.FireTruck) { }
 
     /// <summary>A segment laid from <paramref name="z"/> on, with its second lane under the player.</summary>
     SceneObject Segment(ObstacleType type, float z)
@@ -106,10 +103,11 @@ public sealed class ObstacleCourseTests : ObstacleTestBase
     public void AFireTruckPutsOutTheFiresInItsLane()
     {
         var segment = Segment(ObstacleType.FireRoad, 10f);
-        int fires = segment.GetComponentsInChildren<FireRoadHandler>().Count;
+        var mine = segment.GetComponentsInChildren<FireRoadHandler>().Where(f => MathF.Abs(f.Transform.Position.X - Player.Transform.Position.X) < 1f).ToList();
+        Assert.Equal(2, mine.Count);
         var trace = Drive(VehicleType.FireTruck, 38f);
         Assert.True(Player.Transform.Position.Z > 38f, trace);
-        Assert.Equal(fires - 2, segment.GetComponentsInChildren<FireRoadHandler>().Count);
+        Assert.All(mine, f => Assert.False(f.SceneObject.ActiveSelf));
         Assert.False(Playing(SoundType.FireFighting));
     }
 
