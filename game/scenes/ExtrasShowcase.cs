@@ -13,22 +13,23 @@ namespace Veltrax.Game.SceneBuilders;
 /// <summary>
 /// Development scenes that put one of the race's smaller features on screen, for checking its look (start one
 /// with --scene N): the finish crowd cheering, and the race scene with the colour wheel spinning, the rating
-/// prompt, the settings with the name field, or the no-internet notice open.
+/// prompt, the settings with the name field, the no-internet notice, or the store review sheet after a five-star rating.
 /// </summary>
 public static class ExtrasShowcase
 {
-    public const int Crowd = 80, ColourWheel = 81, RatingPrompt = 82, Settings = 83, NoInternet = 84;
+    public const int Crowd = 80, ColourWheel = 81, RatingPrompt = 82, Settings = 83, NoInternet = 84, ReviewSheet = 85;
 
     public static void Register()
     {
         Scenes.Register(Crowd, "Crowd showcase", BuildCrowd);
         Scenes.Register(ColourWheel, "Colour wheel showcase", () => BuildRaceWith(ShowWheel));
         Scenes.Register(RatingPrompt, "Rating prompt showcase", () => BuildRaceWith(ui => ui.OpenUserReviewPanel()));
-        Scenes.Register(Settings, "Settings showcase", () => BuildRaceWith(ui => ui.settingsPanel?.OpenPanel()));
+        Scenes.Register(Settings, "Settings showcase", () => BuildRaceWith(ShowSettings));
         Scenes.Register(NoInternet, "No-internet showcase", () => BuildRaceWith(_ => AppInfo.InternetReachable = false));
+        Scenes.Register(ReviewSheet, "Review sheet showcase", () => BuildRaceWith(ShowReviewSheet));
     }
 
-    public static bool Has(int scene) => scene is >= Crowd and <= NoInternet;
+    public static bool Has(int scene) => scene is >= Crowd and <= ReviewSheet;
 
     /// <summary>The finish segment seen from the road, looking at its stand and the three cheering groups.</summary>
     static void BuildCrowd()
@@ -58,6 +59,19 @@ public static class ExtrasShowcase
         if (wheel == null) return;
         wheel._isAdWatched = true;
         wheel.StartRotation();
+    }
+
+    static void ShowSettings(UIManager ui)
+    {
+        ui.settingsPanel?.OpenPanel();
+        ui.playerNameField?.Text = "Speedy";
+    }
+
+    /// <summary>A five-star rating: the prompt closes and the store's review sheet comes up.</summary>
+    static void ShowReviewSheet(UIManager ui)
+    {
+        ui.OpenUserReviewPanel();
+        ui.RateUs(5);
     }
 
     /// <summary>Opens the showcased panel once the splash is over.</summary>

@@ -57,7 +57,7 @@ public sealed class ReviewSheetOverlay : Component
         var shade = Box(root.Transform, "Shade", Vector2.Zero, Vector2.Zero, Sprite.Rect, new Colour(0f, 0f, 0f, 0.55f));
         UIRect.Of(shade.SceneObject).Fill();
 
-        var card = Box(root.Transform, "Card", new Vector2(0f, -520f), new Vector2(960f, 560f), Sprite.RoundedRect(0.12f), Colour.White);
+        var card = Box(root.Transform, "Card", new Vector2(0f, -400f), new Vector2(960f, 560f), Sprite.RoundedRect(0.12f), Colour.White);
         card.Rect.Anchor = new Vector2(0.5f, 0.5f);
         Text(card.Transform, "Title", "Enjoying Veltrax?", 56f, new Vector2(0f, 170f));
         Text(card.Transform, "Body", "Tap a star to rate it on the store.", 36f, new Vector2(0f, 95f));
