@@ -140,25 +140,8 @@ public sealed partial class UIManager
         });
     }
 
-    /// <summary>
-    /// Whether a rewarded request would be answered: always while ads are held back for the first levels;
-    /// otherwise only online with an ad loaded. When not, the player is told so.
-    /// </summary>
-    internal static bool RewardedAdCanShow()
-    {
-        if (GameManager.BlockAd && AdsManager.Instance != null) return true;
-        if (!AppInfo.InternetReachable)
-        {
-            Extensions.ShowAndroidToast("No Internet Connection!");
-            return false;
-        }
-        if (AdsManager.Instance == null || !AdsManager.RewardedAdAvailable)
-        {
-            Extensions.ShowAndroidToast("Sorry, No Ad is available right now");
-            return false;
-        }
-        return true;
-    }
+    /// <summary>Whether a rewarded request would be answered; when not, the player is told so.</summary>
+    internal static bool RewardedAdCanShow() => RewardedAdRequest.CanShow();
 
     /// <summary>The A/B group that sends players on to the park once they are past the park level.</summary>
     bool AutoSwitchToPark => Prefs.UserLev > _showArcadeIdleAfterLevel

@@ -26,6 +26,7 @@ public sealed class FPSDisplay : Component, IUpdate
     public int AVGCounter = 1;
     public int TFPS;
     public float PlayTime;
+    int shownSeconds = -1;
 
     /// <summary>Receives the play time; optional.</summary>
     public Label? PlayTimeText;
@@ -71,7 +72,13 @@ public sealed class FPSDisplay : Component, IUpdate
         }
 
         PlayTime += Clock.DeltaTime;
-        PlayTimeText?.Text = FormatPlayTime(PlayTime);
+        // The text changes once a second; building it only then keeps the other frames free of garbage.
+        int whole = (int)PlayTime;
+        if (PlayTimeText != null && whole != shownSeconds)
+        {
+            shownSeconds = whole;
+            PlayTimeText.Text = FormatPlayTime(PlayTime);
+        }
     }
 
     void CloseWindow()

@@ -13,7 +13,10 @@ public static class RewardedAdRequest
     public const string NoInternetMessage = AdsManager.NoInternetMessage;
     public const string NoAdMessage = AdsManager.NoAdMessage;
 
-    /// <summary>Whether a network has a rewarded ad loaded; the ad layer's answer unless a test stands in.</summary>
+    /// <summary>
+    /// Whether the ad layer would serve a request now: ads held back for the first levels (answered at once) or
+    /// a network holding a loaded ad. The ad layer's answer unless a test stands in.
+    /// </summary>
     public static Func<bool> AdReady { get; set; } = DefaultAdReady;
 
     /// <summary>Plays a rewarded ad; the callback gets true once the reward is earned.</summary>
@@ -26,7 +29,7 @@ public static class RewardedAdRequest
         Show = AdsManager.ShowRewardedAd;
     }
 
-    static bool DefaultAdReady() => AdsManager.RewardedAdAvailable;
+    static bool DefaultAdReady() => AdsManager.Instance != null && (GameManager.BlockAd || AdsManager.RewardedAdAvailable);
 
     /// <summary>
     /// Requests an ad and returns true, or shows why it cannot and returns false without calling
@@ -35,17 +38,27 @@ public static class RewardedAdRequest
     public static bool TryShow(Action<bool> userReward)
     {
         ArgumentNullException.ThrowIfNull(userReward);
+        if (!CanShow()) return false;
+        Show(userReward);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a request would be answered: online, and an ad ready or ads held back. When not, the
+    /// player is told why with a toast. The device's network comes first, as the ad layer checks it first.
+    /// </summary>
+    public static bool CanShow()
+    {
         if (!AdsExtensions.InternetAvailable)
         {
             AddOns.Extensions.ShowAndroidToast(NoInternetMessage);
             return false;
         }
-        if (!GameManager.BlockAd && !AdReady())
+        if (!AdReady())
         {
             AddOns.Extensions.ShowAndroidToast(NoAdMessage);
             return false;
         }
-        Show(userReward);
         return true;
     }
 }

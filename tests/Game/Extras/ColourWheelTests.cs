@@ -12,7 +12,6 @@ namespace Veltrax.Tests.Game.Extras;
 public sealed class ColourWheelTests : EngineTestBase
 {
     int adsAsked;
-    bool adResult = true;
     Action<bool>? pendingAd;
 
     public ColourWheelTests()

@@ -264,6 +264,21 @@ public sealed class UpgradeTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void OfflineNoRequestIsMadeEvenWhileAdsAreHeldBack()
+    {
+        // The ad layer checks the network before it pays out held-back ads, so asking offline would never call back.
+        Prefs.ABTestBlockAdsTillLevel = 20;
+        AppInfo.InternetReachable = false;
+        RewardedAdRequest.AdReady = () => true;
+        int asked = 0;
+        RewardedAdRequest.Show = _ => asked++;
+        Assert.True(GameManager.BlockAd);
+        Assert.False(RewardedAdRequest.TryShow(_ => { }));
+        Assert.Equal(0, asked);
+        Assert.Contains(Log, l => l.Text.Contains(RewardedAdRequest.NoInternetMessage));
+    }
+
+    [Fact]
     public void AFailedAdChangesNothing()
     {
         RewardedAdRequest.AdReady = () => true;
