@@ -4,14 +4,22 @@ using Veltrax.Engine.Scene;
 namespace Veltrax.Game.Race;
 
 /// <summary>
-/// A course trigger that reacts to racers. <paramref name="collider"/> is the racer's collider object (an art or
-/// the bumper ball); the racer is found on it or above it.
+/// A course trigger that reacts to racers, fed by the physics world's trigger callbacks. Only racers' colliders
+/// (those on the racer layer) are passed on: flying debris or a lone boulder reaching a trigger is no racer.
+/// <paramref name="collider"/> is the racer's collider object (an art or the bumper ball); the racer is found on
+/// it or above it.
 /// </summary>
 public interface IRaceTriggerReceiver : ITriggerHandler
 {
-    // Physics contacts of racer bodies arrive here too.
-    void ITriggerHandler.OnTriggerEnter(Collider other) => OnRacerTriggerEnter(other.SceneObject);
-    void ITriggerHandler.OnTriggerStay(Collider other) => OnRacerTriggerStay(other.SceneObject);
+    void ITriggerHandler.OnTriggerEnter(Collider other)
+    {
+        if (RaceContacts.IsRacer(other)) OnRacerTriggerEnter(other.SceneObject);
+    }
+
+    void ITriggerHandler.OnTriggerStay(Collider other)
+    {
+        if (RaceContacts.IsRacer(other)) OnRacerTriggerStay(other.SceneObject);
+    }
 
     void OnRacerTriggerEnter(SceneObject collider);
 
@@ -19,12 +27,26 @@ public interface IRaceTriggerReceiver : ITriggerHandler
     void OnRacerTriggerStay(SceneObject collider) { }
 }
 
-/// <summary>A solid course collider that reacts to racers; <paramref name="body"/> is the racer's body object (its root).</summary>
+/// <summary>
+/// A solid course collider that reacts to racers, fed by the physics world's collision callbacks (racers only,
+/// as for triggers); <paramref name="body"/> is the racer's body object (its root).
+/// </summary>
 public interface IRaceCollisionReceiver : ICollisionHandler
 {
-    void ICollisionHandler.OnCollisionEnter(Collision collision) => OnRacerCollisionEnter(collision.SceneObject);
-    void ICollisionHandler.OnCollisionStay(Collision collision) => OnRacerCollisionStay(collision.SceneObject);
-    void ICollisionHandler.OnCollisionExit(Collision collision) => OnRacerCollisionExit(collision.SceneObject);
+    void ICollisionHandler.OnCollisionEnter(Collision collision)
+    {
+        if (RaceContacts.IsRacer(collision.Collider)) OnRacerCollisionEnter(collision.SceneObject);
+    }
+
+    void ICollisionHandler.OnCollisionStay(Collision collision)
+    {
+        if (RaceContacts.IsRacer(collision.Collider)) OnRacerCollisionStay(collision.SceneObject);
+    }
+
+    void ICollisionHandler.OnCollisionExit(Collision collision)
+    {
+        if (RaceContacts.IsRacer(collision.Collider)) OnRacerCollisionExit(collision.SceneObject);
+    }
 
     void OnRacerCollisionEnter(SceneObject body);
 
@@ -32,4 +54,9 @@ public interface IRaceCollisionReceiver : ICollisionHandler
     void OnRacerCollisionStay(SceneObject body);
 
     void OnRacerCollisionExit(SceneObject body);
+}
+
+internal static class RaceContacts
+{
+    public static bool IsRacer(Collider other) => other.SceneObject.Layer == RaceLayers.Racer;
 }

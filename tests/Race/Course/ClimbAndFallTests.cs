@@ -184,6 +184,36 @@ public sealed class ClimbAndFallTests : EngineTestBase
         Assert.Same(race.Player.SceneObject, counter.Body);
     }
 
+    [Fact]
+    public void OnlyRacersReachACourseTrigger()
+    {
+        // Debris dropping through the trigger is no racer; the runner passing it is.
+        var zone = new SceneObject("Zone") { Layer = RaceLayers.Obstacle };
+        zone.Transform.Position = new Vector3(race.Player.Transform.Position.X, 1f, 8f);
+        zone.AddComponent<BoxCollider>(b => { b.Size = new Vector3(2f, 2f, 2f); b.IsTrigger = true; });
+        var counter = zone.AddComponent<TriggerCounter>();
+        var debris = new SceneObject("Debris");
+        debris.Transform.Position = new Vector3(race.Player.Transform.Position.X, 4f, 8f);
+        debris.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.3f, 0.3f, 0.3f));
+        debris.AddComponent<RigidBody>();
+        race.Floor(ObstacleType.Road, -5f, 40f);
+        RunFor(0.5f);
+        Assert.True(debris.Transform.Position.Y < 2f);
+        Assert.Equal(0, counter.Enters);
+
+        race.StartRace();
+        RunFor(1f);
+        Assert.True(counter.Enters > 0);
+        Assert.Same(race.Player, counter.Racer);
+    }
+
+    sealed class TriggerCounter : Component, IRaceTriggerReceiver
+    {
+        public int Enters;
+        public VehicleController? Racer;
+        public void OnRacerTriggerEnter(SceneObject collider) { Enters++; Racer = collider.GetComponentInParent<VehicleController>(); }
+    }
+
     sealed class ContactCounter : Component, IRaceCollisionReceiver
     {
         public int Enters, Stays, Exits;
