@@ -42,6 +42,9 @@ public sealed class GameplayPanelHandler : Component
     public int beforeHoverBoardVehicleIndex;
     public float hoverBoardShowDelay = 1.5f;
 
+    /// <summary>Distance between card centres; the shown cards are centred on the bar. 0 keeps the built layout.</summary>
+    public float cardSpacing;
+
     public Material yellowMaterial = RacerColours.Yellow, blueMaterial = RacerColours.Blue,
         redMaterial = RacerColours.Red, greenMaterial = RacerColours.Green;
 
@@ -86,6 +89,7 @@ public sealed class GameplayPanelHandler : Component
         int count = Math.Min(types.Count, selectionButtons.Length);
         // A card with no vehicle of its own stays hidden: tapping it would ask for a vehicle the level lacks.
         for (int i = 0; i < selectionButtons.Length; i++) selectionButtons[i].mainButton?.SetActive(i < count);
+        if (cardSpacing > 0f) CentreCards(count);
 
         var last = new int[count];
         for (int i = 0; i < count; i++) last[i] = -1;
@@ -107,6 +111,17 @@ public sealed class GameplayPanelHandler : Component
         for (int i = 0; i < count; i++) selectionButtons[i].buttonIcon?.Show(types[i]);
         SetCardsInteractable(true);
         InitializePlayer(types);
+    }
+
+    void CentreCards(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var card = selectionButtons[i].mainButton;
+            if (card == null) continue;
+            var rect = UIRect.Of(card);
+            rect.AnchoredPosition = new Vector2((i - (count - 1) * 0.5f) * cardSpacing, rect.AnchoredPosition.Y);
+        }
     }
 
     const int VehicleIconCount = 16;

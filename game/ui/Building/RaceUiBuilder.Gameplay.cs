@@ -88,6 +88,7 @@ public static partial class RaceUiBuilder
             cards[i] = new SelectionButton { mainButton = card.SceneObject, buttonIcon = icon, mainButtonIcon = frame };
         }
         bar.selectionButtons = cards;
+        bar.cardSpacing = 320f;
     }
 
     static void BuildHoverBoard(UIManager ui, Transform t, Colour playerColour)

@@ -21,15 +21,16 @@ public static partial class RaceUiBuilder
         UiKit.Deco("Halo", group.Transform, Sprite.CreateStar(14, 0.8f), new Colour(1f, 0.85f, 0.35f, 0.35f), Vector2.Zero, new Vector2(560f, 560f))
             .SceneObject.AddComponent<Spinner>();
         var back = UiKit.Rect("Locked", group.Transform, Vector2.Zero, new Vector2(440f, 440f)).SceneObject
-            .AddComponent<VehicleIconView>(v => { v.bodyColour = playerColour; v.silhouette = Colour.FromHex("3A4766"); });
+            .AddComponent<VehicleIconView>(v => { v.bodyColour = playerColour; v.silhouette = Colour.FromHex("C9D1DD"); });
         var front = IconFill.Build(group.Transform, "Unlocked", Vector2.Zero, new Vector2(440f, 440f), playerColour);
 
         var percent = UiKit.Label("Percentage", m, "0%", 84f, Palette.Navy, new Vector2(0f, -170f), new Vector2(500f, 110f));
 
         var unlock = ActionButton(m, "Unlock", "UNLOCK", Palette.Green, new Vector2(0f, -330f), new Vector2(480f, 150f));
         var ok = ActionButton(m, "Ok", "OK", Palette.Green, new Vector2(0f, -330f), new Vector2(400f, 150f));
-        var unlockNow = ActionButton(m, "Unlock Now", "UNLOCK NOW", Palette.Purple, new Vector2(0f, -330f), new Vector2(560f, 150f));
-        AdMark(UiKit.Face(unlockNow), new Vector2(-230f, 0f));
+        var unlockNow = ActionButton(m, "Unlock Now", "", Palette.Purple, new Vector2(0f, -330f), new Vector2(600f, 150f));
+        AdMark(UiKit.Face(unlockNow), new Vector2(-220f, 0f));
+        UiKit.Label("Label", UiKit.Face(unlockNow), "UNLOCK NOW", 58f, Colour.White, new Vector2(44f, 4f), new Vector2(440f, 120f));
         var noThanks = TextButton(m, "No Thanks", "No thanks", new Vector2(0f, -455f));
 
         var panel = obj.SceneObject.AddComponent<PanelManager>(p =>
@@ -120,8 +121,9 @@ public static partial class RaceUiBuilder
         var needle = UiKit.Rect("Arrow", p, Vector2.Zero, new Vector2(40f, 250f));
         needle.Pivot = new Vector2(0.5f, 0f);
         needle.AnchoredPosition = Vector2.Zero;
-        UiKit.Deco("Stem", needle.Transform, Sprite.RoundedRect(10f), Palette.Red, new Vector2(0f, 100f), new Vector2(22f, 200f));
-        UiKit.Deco("Tip", needle.Transform, Sprite.Triangle, Palette.Red, new Vector2(0f, 215f), new Vector2(50f, 60f));
+        // Measured from the needle's foot, the point it turns about.
+        UiKit.Deco("Stem", needle.Transform, Sprite.RoundedRect(10f), Palette.Red, new Vector2(0f, 100f), new Vector2(22f, 200f)).Rect.Anchor = new Vector2(0.5f, 0f);
+        UiKit.Deco("Tip", needle.Transform, Sprite.Triangle, Palette.Red, new Vector2(0f, 215f), new Vector2(50f, 60f)).Rect.Anchor = new Vector2(0.5f, 0f);
         UiKit.Deco("Hub", p, Sprite.Circle, Palette.Ink, Vector2.Zero, new Vector2(70f, 70f));
         UiKit.Deco("HubCap", p, Sprite.Circle, Colour.White, Vector2.Zero, new Vector2(28f, 28f));
         return needle.SceneObject.AddComponent<ArrowMultiplier>();

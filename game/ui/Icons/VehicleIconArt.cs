@@ -31,6 +31,14 @@ internal static class VehicleIconArt
         public void Oval(Colour? c, float x, float y, float w, float h) => Shape(Sprite.Circle, c, x, y, w, h);
         public void Tri(Colour? c, float x, float y, float w, float h, float rot = 0f) => Shape(Sprite.Triangle, c, x, y, w, h, rot);
 
+        /// <summary>A bar from one point to another.</summary>
+        public void Bar(Colour? c, float x1, float y1, float x2, float y2, float thickness)
+        {
+            float dx = x2 - x1, dy = y2 - y1;
+            float length = MathF.Sqrt(dx * dx + dy * dy) + thickness;
+            Shape(Sprite.RoundedRect(thickness * 0.5f), c, (x1 + x2) * 0.5f, (y1 + y2) * 0.5f, length, thickness, MathF.Atan2(dy, dx) * 180f / MathF.PI);
+        }
+
         public void Wheel(float x, float y, float d)
         {
             Dot(Tyre, x, y, d);
@@ -61,11 +69,15 @@ internal static class VehicleIconArt
             case VehicleType.Bicycle:
                 p.Shape(Sprite.Ring(0.22f), Tyre, -24f, -14f, 38f, 38f);
                 p.Shape(Sprite.Ring(0.22f), Tyre, 24f, -14f, 38f, 38f);
-                p.Box(null, 0f, 2f, 50f, 6f, -15f);
-                p.Box(null, -10f, 6f, 6f, 34f, 15f);
-                p.Box(null, 20f, 6f, 6f, 34f, -20f);
-                p.Box(Dark, -14f, 24f, 18f, 6f);
-                p.Box(Metal, 24f, 24f, 14f, 5f);
+                p.Bar(null, -24f, -14f, -8f, 14f, 5f);
+                p.Bar(null, -24f, -14f, 0f, -14f, 5f);
+                p.Bar(null, 0f, -14f, -8f, 16f, 6f);
+                p.Bar(null, 0f, -14f, 19f, 12f, 6f);
+                p.Bar(null, -8f, 14f, 19f, 12f, 6f);
+                p.Bar(null, 24f, -14f, 18f, 22f, 5f);
+                p.Box(Metal, 20f, 23f, 14f, 5f);
+                p.Box(Dark, -9f, 19f, 16f, 6f);
+                p.Dot(Metal, 0f, -14f, 8f);
                 break;
             case VehicleType.Boat:
                 p.Box(Water, 0f, -30f, 96f, 10f);
