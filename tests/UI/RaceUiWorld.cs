@@ -49,23 +49,5 @@ internal sealed class RaceUiWorld
     public PanelManager LevelComplete => Ui.levelCompletePanelManager!;
     public PanelManager Progression => Ui.vehicleProgression!;
 
-    /// <summary>Taps a button the way a player would: through the canvas's hit testing at its centre.</summary>
-    public static bool Tap(SceneObject target)
-    {
-        var rect = UIRect.Of(target);
-        var canvas = Canvas.Of(target)!;
-        var screen = canvas.CanvasToScreen(rect.CanvasBounds.Centre);
-        var system = UISystem.Current!;
-        system.Refresh();
-        var hit = system.TargetAt(screen);
-        if (hit is not Button button || button.SceneObject != target) return false;
-        InputState.BeginFrame();
-        InputState.SetPointer(screen, true);
-        Runtime.Tick(1f / 60f);
-        InputState.BeginFrame();
-        InputState.SetPointer(screen, false);
-        Runtime.Tick(1f / 60f);
-        InputState.BeginFrame();
-        return true;
-    }
+    public static bool Tap(SceneObject target) => CanvasTap.Tap(target);
 }

@@ -61,6 +61,10 @@ public abstract class AnimatedPanel : Component
             mainPanelParent.Transform.LocalScale = Vector3.Zero;
             mainPanelParent.Transform.PopUp(popScaleFact, openTime, openDelay);
         }
+        // The listed children and the late object start hidden, so each shows only at its own pop (a close
+        // button held back for two seconds must not be there from the start).
+        for (int i = 0; i < sequentialPopupRTs.Length; i++) sequentialPopupRTs[i].Transform.LocalScale = Vector3.Zero;
+        if (_haveLatePopObject && latePopObjRT != null) latePopObjRT.Transform.LocalScale = Vector3.Zero;
         for (int i = 0; i < sequentialPopupRTs.Length; i++)
             sequentialPopupRTs[i].Transform.PopUp(popScaleFact, sequentialPopupTime, openTime + openDelay + sequentialPopupDelay * i);
         if (_haveLatePopObject && latePopObjRT != null)
