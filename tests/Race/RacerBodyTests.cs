@@ -70,6 +70,38 @@ public sealed class RacerBodyTests : EngineTestBase
     }
 
     [Fact]
+    public void WheelsPitchWithARampWhileRunnersStayUpright()
+    {
+        var race = new RaceCourseFixture();
+        // A tilted slab rising 2 over z 6..16 (nose-up pitch of about 11.3 degrees), then level ground on top.
+        float angle = MathF.Atan2(2f, 10f);
+        var ramp = new SceneObject("Ramp", race.Course) { Layer = RaceLayers.Ground };
+        ramp.Transform.Position = new Vector3(4.5f, 1f - 0.25f / MathF.Cos(angle), 11f);
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        ramp.AddComponent<BoxCollider>(b => b.Size = new Vector3(15f, 0.5f, 10f / MathF.Cos(angle)));
+        Block(race, 16f, 40f, 2f);
+        race.Start();
+        var car = race.Bots[0];
+        car.aiChangeCallDelay = 1000f;
+        car.UpdateVehicle(VehicleType.Car);
+
+        float carPitch = float.NaN, runnerPitch = float.NaN;
+        for (int i = 0; i < 400 && (float.IsNaN(carPitch) || float.IsNaN(runnerPitch)); i++)
+        {
+            Steps(1);
+            if (float.IsNaN(carPitch) && car.Transform.Position.Z is > 10f and < 12f) carPitch = PitchOf(car);
+            if (float.IsNaN(runnerPitch) && race.Player.Transform.Position.Z is > 10f and < 12f) runnerPitch = PitchOf(race.Player);
+        }
+        Assert.InRange(carPitch, -angle * 180f / MathF.PI - 2f, -angle * 180f / MathF.PI + 2f);
+        Assert.Equal(0f, runnerPitch, 2);
+        RunFor(1f);
+        Assert.InRange(car.Transform.Position.Y, 1.95f, 2f + Rest);
+        Assert.Equal(0f, PitchOf(car), 1);
+    }
+
+    static float PitchOf(VehicleController racer) => Veltrax.Engine.Mathematics.MathEx.DeltaAngle(0f, racer.Transform.EulerAngles.X);
+
+    [Fact]
     public void FlyersKeepTheirHeightWithoutGravity()
     {
         var race = new RaceCourseFixture(VehicleType.Helicopter);
