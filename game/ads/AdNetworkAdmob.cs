@@ -1,4 +1,5 @@
 using System.Globalization;
+using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
@@ -125,9 +126,9 @@ public class AdNetworkAdmob : AdNetworkBase
 
     void RequestBanner()
     {
-        AdsExtensions.LogDebug(string.Format(CultureInfo.InvariantCulture, "Admob: Creating Banner, index: {0}", bannerIndex));
         string? unit = UnitFor(AdFormat.Banner, Manager.bannerIds, bannerIndex);
         if (unit == null) return;
+        AdsExtensions.LogDebug(string.Format(CultureInfo.InvariantCulture, "Admob: Creating Banner, index: {0}", bannerIndex));
         int width = Manager.admobBannerSize == BannerWidth.Half ? 320 : IAdmobSdk.FullWidth;
         var size = sdk.AnchoredAdaptiveBannerSize(width);
         bannerView?.Destroy();
@@ -299,8 +300,11 @@ public class AdNetworkAdmob : AdNetworkBase
         if (unit == null) return;
         _loadingAppOpen = true;
         appOpenImp = new AdmobImpressionData(unit, AdFormat.AppOpen);
-        sdk.LoadAppOpen(unit, ScreenOrientation.Portrait, (ad, error) => MainThreadQueue.Enqueue(() => AppOpenResponse(ad, error)));
+        sdk.LoadAppOpen(unit, CurrentOrientation, (ad, error) => MainThreadQueue.Enqueue(() => AppOpenResponse(ad, error)));
     }
+
+    static ScreenOrientation CurrentOrientation
+        => AppInfo.ScreenWidth > AppInfo.ScreenHeight ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
 
     void AppOpenResponse(IAdmobAppOpenAd? ad, AdError? error)
     {

@@ -9,7 +9,9 @@ namespace Veltrax.Game.Ads;
 /// <summary>
 /// The second network: one ad unit per format, banner and medium rectangle at the bottom centre, and no retry
 /// after a failed load beyond the reload after each close. Started only on devices with memory to spare; until
-/// then every query answers false and every show only logs.
+/// then every query answers false and every show only logs. The SDK raises its events on the main thread; most
+/// handlers still hand their work to the next frame, as the first network's do, so both networks settle
+/// rewards and closes at the same point of a frame.
 /// </summary>
 public class AdNetworkAppLovin : AdNetworkBase
 {
@@ -54,7 +56,9 @@ public class AdNetworkAppLovin : AdNetworkBase
         _mrecID = Manager.maxMrecId;
     }
 
-    void OnSdkInitialized() => MainThreadQueue.Enqueue(() =>
+    void OnSdkInitialized() => MainThreadQueue.Enqueue(HandleSdkInitialized);
+
+    void HandleSdkInitialized()
     {
         isInitialized = true;
         AdsExtensions.LogDebug("Applovin: Initialized");
@@ -64,7 +68,7 @@ public class AdNetworkAppLovin : AdNetworkBase
         InitializeRewardedAds();
         InitializeInterstitialAds();
         AdsManager.RaiseApplovinInitSuccess();
-    });
+    }
 
     public override bool HasInterstitial(bool doRequest)
     {
@@ -203,11 +207,14 @@ public class AdNetworkAppLovin : AdNetworkBase
         sdk.CreateMRec(_mrecID, AdPosition.BottomCenter);
     }
 
+    /// <summary>
+    /// The app-open hidden and loaded events act at once, not a frame later: the SDK's plugin raises its events on
+    /// the main thread, and the launch ad must cover the splash in the frame its load completes.
+    /// </summary>
     void InitializeAppOpen()
     {
-        // The SDK raises these on its own thread like every other event, so they too wait for the main thread.
-        sdk.AppOpenHidden += (_, _) => MainThreadQueue.Enqueue(OnAppOpenDismissedEvent);
-        sdk.AppOpenLoaded += (_, _) => MainThreadQueue.Enqueue(() => AdsManager.Instance?.CheckFirstTimeAppOpen());
+        sdk.AppOpenHidden += (_, _) => OnAppOpenDismissedEvent();
+        sdk.AppOpenLoaded += (_, _) => Manager.CheckFirstTimeAppOpen();
         sdk.AppOpenRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.AppOpen));
         LoadAppOpen();
     }
@@ -216,11 +223,7 @@ public class AdNetworkAppLovin : AdNetworkBase
     {
         sdk.RewardReceived += (_, _) => MainThreadQueue.Enqueue(() => Manager.OnRewardedAdDismissed(true));
         sdk.RewardedRevenuePaid += (_, info) => MainThreadQueue.Enqueue(() => AdEventsManager.ReportRevenue_Applovin(info, AdFormat.Rewarded));
-        sdk.RewardedHidden += (_, _) => MainThreadQueue.Enqueue(() =>
-        {
-            sdk.LoadRewardedAd(_rewardedID);
-            Manager.OnRewardedAdDismissed(false);
-        });
+        sdk.RewardedHidden += (_, _) => MainThreadQueue.Enqueue(OnRewardedHidden);
         sdk.LoadRewardedAd(_rewardedID);
     }
 
@@ -231,17 +234,26 @@ public class AdNetworkAppLovin : AdNetworkBase
         sdk.LoadInterstitial(_interstitialID);
     }
 
-    void OnInterstitialHidden() => MainThreadQueue.Enqueue(() =>
+    /// <summary>The game resumes and the gap restarts as the ad goes; only the reload waits for the next frame.</summary>
+    void OnInterstitialHidden()
     {
         Clock.TimeScale = 1f;
         Manager.ResetGap();
-        sdk.LoadInterstitial(_interstitialID);
-    });
+        MainThreadQueue.Enqueue(ReloadInterstitial);
+    }
+
+    void ReloadInterstitial() => sdk.LoadInterstitial(_interstitialID);
+
+    void OnRewardedHidden()
+    {
+        sdk.LoadRewardedAd(_rewardedID);
+        Manager.OnRewardedAdDismissed(false);
+    }
 
     void OnAppOpenDismissedEvent()
     {
         LoadAppOpen();
-        AdsManager.Instance?.AppOpenDismissed();
+        Manager.AppOpenDismissed();
     }
 
     public void LoadAppOpen()

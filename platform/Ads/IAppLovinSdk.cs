@@ -6,7 +6,8 @@ public sealed record AppLovinAdInfo(string AdUnitIdentifier, string NetworkName,
 
 /// <summary>
 /// The second advertising network's mediation SDK: everything is addressed by ad unit, and results come as
-/// events. Events arrive on the SDK's own thread.
+/// events. The SDK works on threads of its own, but its engine plugin raises every event on the game's main
+/// thread, during a frame.
 /// </summary>
 public interface IAppLovinSdk
 {

@@ -1,11 +1,14 @@
 using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Scheduling;
 
 namespace Veltrax.Platform.Ads;
 
 /// <summary>
 /// Desktop stand-in for the second advertising network. Each ad unit has one slot per format; loads fill by
-/// the simulation's rates, ads are drawn through <see cref="AdDisplay"/>, and every event arrives on the
-/// scheduler's thread. It pays in US dollars and names the demand source it "mediated" in each ad's info.
+/// the simulation's rates and ads are drawn through <see cref="AdDisplay"/>. The network works on the
+/// scheduler's thread but, as this SDK's engine plugin does, raises every event on the game's main thread
+/// (handed over through <see cref="MainThreadQueue"/>), so a handler may touch game state at once. It pays in
+/// US dollars and names the demand source it "mediated" in each ad's info.
 /// </summary>
 public sealed class SimulatedAppLovinSdk : IAppLovinSdk
 {
@@ -18,14 +21,17 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
     readonly Dictionary<(AdKind, string), Slot> slots = new();
     readonly List<(AdKind Kind, string Unit)> loadRequests = new();
     readonly FillRoll fill;
+    readonly Action<Action> toMainThread;
     string sdkKey = "";
 
-    public SimulatedAppLovinSdk(AdNetworkSimulation simulation, IAdScheduler scheduler, AdDisplay display)
+    /// <param name="toMainThread">Hands an event to the main thread; the engine's queue unless a test stands in.</param>
+    public SimulatedAppLovinSdk(AdNetworkSimulation simulation, IAdScheduler scheduler, AdDisplay display, Action<Action>? toMainThread = null)
     {
         Simulation = simulation;
         Scheduler = scheduler;
         Display = display;
         fill = new FillRoll(simulation);
+        this.toMainThread = toMainThread ?? MainThreadQueue.Enqueue;
     }
 
     public AdNetworkSimulation Simulation { get; }
@@ -73,7 +79,7 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
         Scheduler.Schedule(Simulation.InitSeconds, () =>
         {
             initialized = true;
-            SdkInitialized?.Invoke();
+            OnMainThread(() => SdkInitialized?.Invoke());
         });
     }
 
@@ -144,7 +150,7 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
             pay = onScreen && !slot.Paid;
             if (pay) slot.Paid = true;
         }
-        if (pay) RaiseLater(slot.Kind == AdKind.Banner ? BannerRevenuePaid : MRecRevenuePaid, slot.Unit, slot.Kind);
+        if (pay) RaiseLater(slot.Kind == AdKind.Banner ? () => BannerRevenuePaid : () => MRecRevenuePaid, slot.Unit, slot.Kind);
     }
 
     // Full-screen formats: one ready-or-not slot per unit.
@@ -186,9 +192,13 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
             if (!fills)
             {
                 var error = SimulatedAdmobSdk.NoFill(unit);
-                (kind switch { AdKind.Interstitial => InterstitialLoadFailed, AdKind.Rewarded => RewardedLoadFailed, _ => AppOpenLoadFailed })?.Invoke(unit, error);
+                OnMainThread(() => (kind switch { AdKind.Interstitial => InterstitialLoadFailed, AdKind.Rewarded => RewardedLoadFailed, _ => AppOpenLoadFailed })?.Invoke(unit, error));
             }
-            else if (kind == AdKind.AppOpen) AppOpenLoaded?.Invoke(unit, Info(unit, kind));
+            else if (kind == AdKind.AppOpen)
+            {
+                var info = Info(unit, kind);
+                OnMainThread(() => AppOpenLoaded?.Invoke(unit, info));
+            }
         });
     }
 
@@ -208,28 +218,37 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
             if (ready) { slot.Ready = false; slot.Showing = true; }
         }
         var ad = new AdDisplay.FullScreenAd(NetworkName, kind, unit, Simulation[kind], Simulation.AutoClose,
-            () => Hidden(slot), kind == AdKind.Rewarded ? () => RewardReceived?.Invoke(unit, Info(unit, kind)) : null);
+            () => Hidden(slot), kind == AdKind.Rewarded ? () => RaiseReward(unit) : null);
         if (!ready || fill.ShowFails(kind) || !Display.TryPresent(ad))
         {
             // A show that cannot happen still ends in a hidden event, so the game never waits on a close.
             Scheduler.Schedule(0, () => Hidden(slot));
             return;
         }
-        RaiseLater(kind switch { AdKind.Interstitial => InterstitialRevenuePaid, AdKind.Rewarded => RewardedRevenuePaid, _ => AppOpenRevenuePaid }, unit, kind);
+        RaiseLater(kind switch { AdKind.Interstitial => () => InterstitialRevenuePaid, AdKind.Rewarded => () => RewardedRevenuePaid, _ => () => AppOpenRevenuePaid }, unit, kind);
+    }
+
+    void RaiseReward(string unit)
+    {
+        var info = Info(unit, AdKind.Rewarded);
+        OnMainThread(() => RewardReceived?.Invoke(unit, info));
     }
 
     void Hidden(Slot slot)
     {
         lock (gate) slot.Showing = false;
-        var handler = slot.Kind switch { AdKind.Interstitial => InterstitialHidden, AdKind.Rewarded => RewardedHidden, _ => AppOpenHidden };
-        handler?.Invoke(slot.Unit, Info(slot.Unit, slot.Kind));
+        var info = Info(slot.Unit, slot.Kind);
+        OnMainThread(() => (slot.Kind switch { AdKind.Interstitial => InterstitialHidden, AdKind.Rewarded => RewardedHidden, _ => AppOpenHidden })?.Invoke(slot.Unit, info));
     }
 
-    void RaiseLater(Action<string, AppLovinAdInfo>? handler, string unit, AdKind kind)
+    /// <summary>The handler is looked up when the event is raised, so a subscription made meanwhile still hears it.</summary>
+    void RaiseLater(Func<Action<string, AppLovinAdInfo>?> handler, string unit, AdKind kind)
     {
         var info = Info(unit, kind);
-        Scheduler.Schedule(0, () => handler?.Invoke(unit, info));
+        Scheduler.Schedule(0, () => OnMainThread(() => handler()?.Invoke(unit, info)));
     }
+
+    void OnMainThread(Action raise) => toMainThread(raise);
 
     AppLovinAdInfo Info(string unit, AdKind kind) => new(unit, DemandSource, Simulation[kind].Revenue);
 

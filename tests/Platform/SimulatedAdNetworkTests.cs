@@ -15,7 +15,7 @@ public sealed class SimulatedAdNetworkTests
     {
         display = new AdDisplay(clock);
         admob = new SimulatedAdmobSdk(simulation, clock, display);
-        appLovin = new SimulatedAppLovinSdk(simulation, clock, display);
+        appLovin = new SimulatedAppLovinSdk(simulation, clock, display, static raise => raise());
         simulation[AdKind.Interstitial].LoadLatencySeconds = 1.0;
         simulation[AdKind.Interstitial].AdSeconds = 4;
         simulation[AdKind.Interstitial].CloseAfterSeconds = 3;
