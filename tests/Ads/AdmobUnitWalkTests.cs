@@ -32,6 +32,36 @@ public sealed class AdmobUnitWalkTests : AdsTestBase
 
         Assert.Equal(Enumerable.Repeat(AdsExtensions.SampleUnits.Interstitial, 3), Requested(AdKind.Interstitial));
         Assert.Equal(0, m.admob.interIndex);
+
+        // The walk has stopped; the next ask for an ad starts it again at the first unit.
+        Frames(0.5f);
+        Assert.Equal(3, Requested(AdKind.Interstitial).Count);
+        Assert.False(m.admob.HasInterstitial(true));
+        Assert.Equal(4, Requested(AdKind.Interstitial).Count);
+    }
+
+    [Fact]
+    public void A_closed_interstitial_resumes_the_game_restarts_the_gap_and_reloads_from_the_first_unit()
+    {
+        Settings.units.interstitialIds = ["i1", "i2"];
+        AdmobSimulation.LoadFailures[(int)AdKind.Interstitial] = 1;
+        Settings.interstitialAdPriority = AdSdkType.Admob;
+        var m = StartedManager();
+        Assert.Equal(1, m.admob.interIndex);
+        m.adsGapOver = true;
+        AdsManager.PlayInterstitialAd();
+        Assert.Equal(AdKind.Interstitial, Display.FullScreen?.Kind);
+        Veltrax.Engine.Timing.Clock.TimeScale = 0f;
+
+        Assert.True(Display.RequestClose());
+        Frame();
+
+        Assert.Equal(1f, Veltrax.Engine.Timing.Clock.TimeScale);
+        Assert.False(m.adsGapOver);
+        Assert.Equal(m.adGapTime, m.adGapTimer, 0.1f);
+        Assert.Equal(0, m.admob.interIndex);
+        Assert.Equal(["i1", "i2", "i1"], Requested(AdKind.Interstitial));
+        Assert.Equal(new AdmobImpressionData("i1", AdFormat.Interstitial), m.admob.interImp);
     }
 
     [Fact]
