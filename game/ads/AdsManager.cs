@@ -128,7 +128,7 @@ public sealed partial class AdsManager : Component, IUpdate
         _canShowNextAppOpen = AdsExtensions.ShowAppOpenAfterwards;
         showingAppOpen = false;
         showAppOpenOnLoad = adsSettings.showAppOpenOnLoad;
-        if (AppInfo.IsDevelopment) new SceneObject(nameof(AdDevKeys), Transform).AddComponent<AdDevKeys>();
+        if (AppInfo.IsDevelopment) AdTestingPanel.Create(Transform);
     }
 
     protected override void OnStart() => Initialize_AdNetworks();

@@ -114,7 +114,7 @@ public sealed class RewardedFlowTests : AdsTestBase
         AdsManager.ShowRewardedAd(Record);
         Frames(0.1f);
 
-        Assert.Contains(Log, l => l.Text == "Toast: " + AdsManager.NoInternetMessage);
+        Assert.True(Logged(l => l == "Toast: " + AdsManager.NoInternetMessage));
         Assert.Empty(results);
         Assert.Null(m.RewardCompleted);
         Assert.True(AdsManager.CanCheckAdButtonAdAvailability);
@@ -149,7 +149,7 @@ public sealed class RewardedFlowTests : AdsTestBase
         AdsManager.ShowRewardedAd(Record);
         Frames(0.1f);
 
-        Assert.Contains(Log, l => l.Text == "Toast: " + AdsManager.NoAdMessage);
+        Assert.True(Logged(l => l == "Toast: " + AdsManager.NoAdMessage));
         Assert.Empty(results);
         Assert.Null(m.RewardCompleted);
         Assert.True(AdmobSdk.LoadRequests().Count > admobLoads);
