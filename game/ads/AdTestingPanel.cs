@@ -14,7 +14,8 @@ namespace Veltrax.Game.Ads;
 /// </summary>
 public static class AdTestingPanel
 {
-    public const int SortOrder = 8_000;
+    /// <summary>Above the development read-outs, which the open panel may cover.</summary>
+    public const int SortOrder = 9_500;
 
     static readonly Vector2 PanelSize = new(1020f, 1000f);
     static readonly Vector2 ButtonSize = new(310f, 92f);
@@ -63,9 +64,9 @@ public static class AdTestingPanel
             button.AddClickHandler(testing.Refresh);
         }
 
-        testing.admobState = ReadOut("AdMob", p, new Vector2(-250f, -135f), new Vector2(480f, 290f), 30f);
-        testing.applovinState = ReadOut("AppLovin", p, new Vector2(250f, -135f), new Vector2(480f, 290f), 30f);
-        testing.managerState = ReadOut("Manager", p, new Vector2(0f, -400f), new Vector2(960f, 120f), 26f);
+        testing.admobState = ReadOut("AdMob", p, new Vector2(-250f, -215f), new Vector2(480f, 250f), 30f);
+        testing.applovinState = ReadOut("AppLovin", p, new Vector2(250f, -215f), new Vector2(480f, 250f), 30f);
+        testing.managerState = ReadOut("Manager", p, new Vector2(0f, -415f), new Vector2(960f, 100f), 26f);
 
         tab.AddClickHandler(testing.Toggle);
         close.AddClickHandler(testing.Toggle);
