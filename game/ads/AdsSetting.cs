@@ -35,6 +35,9 @@ public sealed class AdsSetting
     /// <summary>Spinning icon of a rewarded-ad button while no ad is ready.</summary>
     public Sprite adLoadingIcon = Sprite.Ring(0.3f);
 
+    /// <summary>Check interval and loading look of the rewarded-ad buttons.</summary>
+    public AdButtonStyle adButton = new();
+
     /// <summary>Ad units and keys of both networks, handed to the manager at creation.</summary>
     public AdUnitSettings units = new();
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Rendering;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
 using Veltrax.Platform.Ads;
@@ -36,7 +37,7 @@ public static class AdsSettingLoader
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             return Read(doc.RootElement);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
         {
             throw new InvalidDataException($"Ad settings file '{source}' is not valid: {e.Message}", e);
         }
@@ -63,6 +64,8 @@ public static class AdsSettingLoader
             rewardedAdPriority = Enum<AdSdkType>(root, "rewardedAdPriority"),
             adLoadingIcon = Icon(root),
         };
+
+        if (root.TryGetProperty("adButton", out var button)) s.adButton = ButtonStyle(button);
 
         var admob = Required(root, "admob");
         var applovin = Required(root, "applovin");
@@ -95,6 +98,22 @@ public static class AdsSettingLoader
         foreach (char c in key)
             if (!(char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_')) return false;
         return true;
+    }
+
+    /// <summary>Every field is optional; what is left out keeps its default.</summary>
+    static AdButtonStyle ButtonStyle(JsonElement e)
+    {
+        var style = new AdButtonStyle();
+        if (e.TryGetProperty("recheckingTime", out var v))
+        {
+            float seconds = v.GetSingle();
+            if (!(seconds > 0f) || !float.IsFinite(seconds)) throw new InvalidDataException("'adButton.recheckingTime' must be above zero.");
+            style.recheckingTime = seconds;
+        }
+        if (e.TryGetProperty("loadingIconColor", out v)) style.loadingIconColor = Colour.FromHex(v.GetString() ?? "");
+        if (e.TryGetProperty("useSameColor", out v)) style.useSameColor = v.GetBoolean();
+        if (e.TryGetProperty("clockWiseLoadingIconRotation", out v)) style.clockWiseLoadingIconRotation = v.GetBoolean();
+        return style;
     }
 
     /// <summary>A texture under the assets folder ("ui/loading.png") or the built-in ring.</summary>

@@ -22,6 +22,7 @@ public sealed class AdsSettingLoaderTests
         Assert.NotEmpty(s.units.maxRewarded);
         Assert.Equal(AdPosition.Bottom, s.units.admobBannerPos);
         Assert.Equal(AdPosition.BottomLeft, s.units.admobMrecPos);
+        Assert.True(s.adButton.recheckingTime > 0f);
     }
 
     [Fact]
@@ -40,6 +41,8 @@ public sealed class AdsSettingLoaderTests
     [InlineData("applovin.sdkKey", "\"short\"", "'applovin.sdkKey' must be 86 characters")]
     [InlineData("applovin.sdkKey", "\"PtYgjmUhBel31iEl2hpChYgCfrL1spNxnyVmihA_2O76UMFxFkM_R5Kjp1vRt-1fjORS_6ilI8ihN5KXSc7T+/\"", "URL-safe")]
     [InlineData("admob.bannerIds", "[1, 2]", "'bannerIds' must be a list of strings")]
+    [InlineData("adButton.recheckingTime", "0", "'adButton.recheckingTime' must be above zero")]
+    [InlineData("adButton.loadingIconColor", "\"purple\"", "'purple' is not a colour")]
     public void A_malformed_file_is_refused_with_the_file_and_the_field_named(string field, string? replacement, string expected)
     {
         var root = JsonNode.Parse(File.ReadAllText(ShippedPath), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!.AsObject();

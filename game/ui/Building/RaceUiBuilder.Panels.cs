@@ -3,6 +3,8 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Ads;
+using Veltrax.Game.Content;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
@@ -29,7 +31,7 @@ public static partial class RaceUiBuilder
         var unlock = ActionButton(m, "Unlock", "UNLOCK", Palette.Green, new Vector2(0f, -330f), new Vector2(480f, 150f));
         var ok = ActionButton(m, "Ok", "OK", Palette.Green, new Vector2(0f, -330f), new Vector2(400f, 150f));
         var unlockNow = ActionButton(m, "Unlock Now", "", Palette.Purple, new Vector2(0f, -330f), new Vector2(600f, 150f));
-        AdMark(UiKit.Face(unlockNow), new Vector2(-220f, 0f));
+        ShowsAdAvailability(unlockNow, AdMark(UiKit.Face(unlockNow), new Vector2(-220f, 0f)));
         UiKit.Label("Label", UiKit.Face(unlockNow), "UNLOCK NOW", 58f, Colour.White, new Vector2(44f, 4f), new Vector2(440f, 120f));
         var noThanks = TextButton(m, "No Thanks", "No thanks", new Vector2(0f, -455f));
 
@@ -72,7 +74,7 @@ public static partial class RaceUiBuilder
 
         var adButton = ActionButton(m, "Ad Claim", "", Palette.Green, new Vector2(0f, -300f), new Vector2(600f, 170f));
         var adFace = UiKit.Face(adButton);
-        AdMark(adFace, new Vector2(-220f, 0f));
+        ShowsAdAvailability(adButton, AdMark(adFace, new Vector2(-220f, 0f)));
         CashIcon(adFace, new Vector2(-120f, 0f), 90f);
         var adAmount = UiKit.Label("Amount", adFace, "1000", 84f, Colour.White, new Vector2(90f, 4f), new Vector2(320f, 110f));
 
@@ -167,10 +169,18 @@ public static partial class RaceUiBuilder
         return button;
     }
 
-    /// <summary>The "watch an ad" mark: a play triangle in a disc.</summary>
-    static void AdMark(Transform face, Vector2 at)
+    /// <summary>The "watch an ad" mark: a play triangle in a disc; returns the triangle, the part that shows loading.</summary>
+    static Image AdMark(Transform face, Vector2 at)
     {
         UiKit.Deco("AdDisc", face, Sprite.Circle, Colour.White, at, new Vector2(74f, 74f));
-        UiKit.Deco("AdPlay", face, Sprite.Triangle, Palette.Purple, at + new Vector2(4f, 0f), new Vector2(34f, 36f), -90f);
+        return UiKit.Deco("AdPlay", face, Sprite.Triangle, Palette.Purple, at + new Vector2(4f, 0f), new Vector2(34f, 36f), -90f);
     }
+
+    /// <summary>The button takes taps only while a rewarded ad is ready; its mark spins until then.</summary>
+    static void ShowsAdAvailability(Button button, Image mark)
+        => button.SceneObject.AddComponent<AdButton>(b =>
+        {
+            b.adIconImage = mark;
+            AdsSettingLoader.Shared.adButton.ApplyTo(b);
+        });
 }
