@@ -29,6 +29,7 @@ public static class ObstacleRigging
     public static ObstacleDestroyer BreakableWall(SceneObject wall, SceneObject art, bool stone, params SceneObject[] partsOfTheWall)
     {
         foreach (var part in partsOfTheWall) part.Transform.SetParent(art.Transform, keepWorldPose: true);
+        foreach (var part in partsOfTheWall) ReadsAs(part, wall);
         var broken = new ArtTemplate("Broken " + wall.Name, () => BrokenWall(art.Transform));
         return wall.AddComponent<ObstacleDestroyer>(d =>
         {
@@ -83,11 +84,28 @@ public static class ObstacleRigging
         piece.AddComponent<RigidBody>(b => b.Mass = mass);
     }
 
+    /// <summary>
+    /// A collider standing in the obstacle's own face (its climbing face) tells the racers' forward cast the same
+    /// obstacle and stopping point: the cast meets whichever of the two it finds first, and a face that read as
+    /// nothing would end a racer's pull-up to the stopping point halfway.
+    /// </summary>
+    static void ReadsAs(SceneObject part, SceneObject obstacle)
+    {
+        var detection = obstacle.GetComponent<ObstacleDetection>();
+        if (detection == null || part.GetComponent<BoxCollider>() == null || part.GetComponent<ObstacleDetection>() != null) return;
+        part.AddComponent<ObstacleDetection>(d =>
+        {
+            d.obstacleType = detection.obstacleType;
+            d.stoppingPoint = detection.stoppingPoint;
+        });
+    }
+
     // ---- boulders ----
 
     /// <summary>A boulder a bulldozer carries to <paramref name="destination"/>; it stands still until picked up.</summary>
     public static BoulderHandler Boulder(SceneObject boulder, SceneObject? climbFace, Transform destination)
     {
+        if (climbFace != null) ReadsAs(climbFace, boulder);
         boulder.AddComponent<RigidBody>(b =>
         {
             b.IsKinematic = true;

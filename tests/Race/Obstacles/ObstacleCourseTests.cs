@@ -49,6 +49,19 @@ public sealed class ObstacleCourseTests : ObstacleTestBase
     }
 
     [Fact]
+    public void ADrillThatReachesTheWallStillTransformingBreaksItOnceReady()
+    {
+        var segment = Segment(ObstacleType.StoneWall, 30f);
+        var wall = segment.GetComponentInChildren<ObstacleDestroyer>()!;
+        Player.UpdateVehicle(VehicleType.Car);
+        while (Player.Transform.Position.Z < 33f) Steps(1);
+        // It pulls up to the wall still transforming, waits, then breaks through.
+        var trace = Drive(VehicleType.Drill, 50f);
+        Assert.False(wall.targetArt!.ActiveSelf, trace);
+        Assert.True(Player.Transform.Position.Z > 50f, trace);
+    }
+
+    [Fact]
     public void ABulldozerCarriesItsBoulderToThePitAndDrivesOn()
     {
         var segment = Segment(ObstacleType.Boulder, 10f);
