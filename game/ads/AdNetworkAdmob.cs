@@ -45,8 +45,9 @@ public class AdNetworkAdmob : AdNetworkBase
         sdk.Initialize(HandleInitCompleteAction);
     }
 
+    /// <summary>The network's default request configuration; the settings' personalisation and family switches are not applied.</summary>
     void SetConfigurations() => sdk.SetRequestConfiguration(new AdRequestConfiguration(
-        ChildDirected: Settings.isForFamily, NonPersonalized: !Settings.personalizedAds, TestDeviceIds: []));
+        ChildDirected: false, NonPersonalized: false, TestDeviceIds: []));
 
     void HandleInitCompleteAction() => MainThreadQueue.Enqueue(() =>
     {
