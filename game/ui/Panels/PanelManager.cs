@@ -171,8 +171,30 @@ public sealed class PanelManager : AnimatedPanel, IUpdate
     /// <summary>Shows <paramref name="value"/> as the ad amount and keeps it as the amount an ad claim pays.</summary>
     public void UpdateAdCashValue(int value)
     {
-        adCashValue?.SetText("{0}", value);
+        // The arrow crosses zones many times a second; the few amounts it shows are formatted once each.
+        if (adCashValue != null) adCashValue.Text = amountTexts.Get(value);
         adlevelCash = value;
+    }
+
+    readonly IntTexts amountTexts = new();
+
+    /// <summary>The decimal text of the last few integers shown, kept so showing them again allocates nothing.</summary>
+    sealed class IntTexts
+    {
+        readonly int[] values = new int[8];
+        readonly string?[] texts = new string?[8];
+        int next;
+
+        public string Get(int value)
+        {
+            for (int i = 0; i < texts.Length; i++)
+                if (texts[i] != null && values[i] == value) return texts[i]!;
+            string text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            values[next] = value;
+            texts[next] = text;
+            next = (next + 1) % texts.Length;
+            return text;
+        }
     }
 
     public void PauseGame() => Clock.TimeScale = 0f;
