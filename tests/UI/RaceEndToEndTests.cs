@@ -10,14 +10,14 @@ using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Platform;
 using Veltrax.Platform.Recording;
-using Veltrax.Tests.Engine;
+using Veltrax.Tests.Core;
 using Veltrax.Tests.Platform;
 
 namespace Veltrax.Tests.UI;
 
 /// <summary>The real game from launch to the next level, played through the canvas as a player would.</summary>
 [Trait("Category", "EndToEnd")]
-public sealed class RaceEndToEndTests : EngineTestBase
+public sealed class RaceEndToEndTests : CoreServicesTestBase
 {
     const float Frame = 1f / 60f;
     readonly TempDataFolder data = new();
@@ -35,8 +35,9 @@ public sealed class RaceEndToEndTests : EngineTestBase
 
     public override void Dispose()
     {
+        // The analytics start-up completes on the SDK's thread; let it finish before the next test's services.
+        EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(5));
         base.Dispose();
-        PlatformServices.ResetToInMemory();
         Veltrax.Game.Ads.AdsManager.Instance = null;
         SplashScreenManager.isLoading = false;
         UIManager.DisplayingSplashScreen = true;
@@ -108,7 +109,7 @@ public sealed class RaceEndToEndTests : EngineTestBase
         Assert.False(UIManager.DisplayingSplashScreen);
         Assert.Equal("关卡 2", UIManager.Instance!.mainLevelText!.Text);
         Assert.Equal(Format(cashBefore + 200), UIManager.Instance.mainCash!.Text);
-        Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
+        lock (Log) Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
 
         PreferenceStore.Flush();
         foreach (var file in new[] { ServiceFiles.EventAnalytics, ServiceFiles.AppAnalytics })
