@@ -8,7 +8,7 @@ namespace Veltrax.Tests.Engine;
 /// <summary>A fresh engine for every test, with the engine log captured.</summary>
 public abstract class EngineTestBase : IDisposable
 {
-    protected readonly List<(LogLevel Level, string Text)> Log = new();
+    protected readonly LogRecord Log = new();
 
     protected EngineTestBase()
     {

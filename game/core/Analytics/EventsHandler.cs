@@ -123,8 +123,11 @@ public sealed class EventsHandler : Component, IApplicationEvents
     public static void InitializeFireBase()
     {
         var app = PlatformServices.AppAnalytics;
+        // Read before asking: a check that finishes at once creates the default app, and must still switch
+        // collection on for this first start.
+        bool appExisted = app.DefaultAppExists;
         var check = app.CheckDependenciesAsync();
-        if (app.DefaultAppExists && check.IsCompleted)
+        if (appExisted && check.IsCompleted)
         {
             PendingInitialization = Task.CompletedTask;
             return;
