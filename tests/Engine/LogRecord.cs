@@ -31,6 +31,11 @@ public sealed class LogRecord : IReadOnlyCollection<(LogLevel Level, string Text
         lock (this) return lines.FindAll(match);
     }
 
+    public int FindIndex(Predicate<(LogLevel Level, string Text)> match)
+    {
+        lock (this) return lines.FindIndex(match);
+    }
+
     public IEnumerator<(LogLevel Level, string Text)> GetEnumerator()
     {
         (LogLevel, string)[] snapshot;
