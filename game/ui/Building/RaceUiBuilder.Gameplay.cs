@@ -69,7 +69,7 @@ public static partial class RaceUiBuilder
 
     static void BuildCards(GameplayPanelHandler bar, Transform t, Colour playerColour)
     {
-        var row = UiKit.Rect("Vehicle Bar", t, new Vector2(0f, 190f), new Vector2(1000f, 280f), Bottom);
+        var row = UiKit.Rect("Vehicle Bar", t, new Vector2(0f, BottomClear + 160f), new Vector2(1000f, 280f), Bottom);
         var cards = new SelectionButton[3];
         for (int i = 0; i < 3; i++)
         {
@@ -93,7 +93,7 @@ public static partial class RaceUiBuilder
 
     static void BuildHoverBoard(UIManager ui, Transform t, Colour playerColour)
     {
-        var button = UiKit.Button("HoverBoard Button", t, Palette.Purple, new Vector2(-120f, 520f), new Vector2(180f, 180f), new Vector2(1f, 0f), 90f);
+        var button = UiKit.Button("HoverBoard Button", t, Palette.Purple, new Vector2(-120f, BottomClear + 500f), new Vector2(180f, 180f), new Vector2(1f, 0f), 90f);
         var face = UiKit.Face(button);
         var icon = UiKit.Rect("Icon", face, new Vector2(0f, 14f), new Vector2(130f, 130f)).SceneObject.AddComponent<VehicleIconView>(v => v.bodyColour = playerColour);
         icon.Show(VehicleType.HoverBoard);

@@ -11,6 +11,9 @@ public static partial class RaceUiBuilder
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f),
         BottomLeft = new(0f, 0f), Right = new(1f, 0.5f);
 
+    /// <summary>Canvas units kept clear at the bottom for the banner ad.</summary>
+    const float BottomClear = 170f;
+
     static void BuildMainMenu(UIManager ui, Transform root)
     {
         var menu = UiKit.Stretch("Main Panel", root);
@@ -19,7 +22,7 @@ public static partial class RaceUiBuilder
 
         // Soft bands at the top and bottom so the labels and the play button read over the course.
         UiKit.Deco("TopShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, -190f), new Vector2(1080f, 380f)).Rect.Anchor = Top;
-        UiKit.Deco("BottomShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, 230f), new Vector2(1080f, 460f)).Rect.Anchor = Bottom;
+        UiKit.Deco("BottomShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, 300f), new Vector2(1080f, 600f)).Rect.Anchor = Bottom;
 
         var settings = UiKit.Button("Settings Button", t, Palette.Navy, new Vector2(100f, -100f), new Vector2(120f, 120f), TopLeft, 60f);
         var gear = UiKit.Face(settings);
@@ -34,16 +37,16 @@ public static partial class RaceUiBuilder
         ui.mainLevelText = level;
         UiKit.Label("Tagline", t, "Switch to the fastest vehicle for every obstacle!", 40f, Colour.White, new Vector2(0f, -385f), new Vector2(1000f, 60f), Top, bold: false);
 
-        var play = UiKit.Button("Play Button", t, Palette.Orange, new Vector2(0f, 330f), new Vector2(560f, 190f), Bottom, 70f);
+        var play = UiKit.Button("Play Button", t, Palette.Orange, new Vector2(0f, BottomClear + 290f), new Vector2(560f, 190f), Bottom, 70f);
         var face = UiKit.Face(play);
         UiKit.Label("Label", face, "PLAY", 96f, Colour.White, new Vector2(-40f, 4f), new Vector2(360f, 130f));
         UiKit.Deco("Arrow", face, Sprite.Triangle, Colour.White, new Vector2(180f, 4f), new Vector2(70f, 76f), -90f);
         play.SceneObject.AddComponent<Breathe>();
         OnTap(play, () => UIManager.Instance?.PlayLevel());
 
-        UiKit.Label("Hint", t, "TAP TO PLAY", 38f, new Colour(1f, 1f, 1f, 0.85f), new Vector2(0f, 190f), new Vector2(600f, 60f), Bottom);
+        UiKit.Label("Hint", t, "TAP TO PLAY", 38f, new Colour(1f, 1f, 1f, 0.85f), new Vector2(0f, BottomClear + 150f), new Vector2(600f, 60f), Bottom);
 
-        var version = UiKit.Label("Version", t, "", 28f, new Colour(1f, 1f, 1f, 0.7f), new Vector2(170f, 40f), new Vector2(320f, 40f), BottomLeft, bold: false);
+        var version = UiKit.Label("Version", t, "", 28f, new Colour(1f, 1f, 1f, 0.7f), new Vector2(170f, BottomClear + 40f), new Vector2(320f, 40f), BottomLeft, bold: false);
         version.Alignment = TextAlign.Left;
         ui.versionText = version;
 
