@@ -69,6 +69,7 @@ public abstract class CoreServicesTestBase : EngineTestBase
         RemConfigManager.ResetStatics();
         AndroidHapticManagerNew.ResetForTests();
         UIManager.DisplayingSplashScreen = false;
+        Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = false;
         UIManager.SoundAllowed = true;
         UIManager.HapticsAllowed = true;
     }

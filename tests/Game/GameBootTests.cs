@@ -34,6 +34,21 @@ public class GameBootTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void The_park_stand_in_marks_park_mode_and_its_button_leads_back_to_the_race()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step();
+        Assert.True(Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay);
+
+        var back = SceneGraph.FindAll<Veltrax.Engine.UI.Button>().Single(b => b.SceneObject.Name == "Back To Race");
+        Assert.True(back.Click());
+        Step();
+
+        Assert.Equal(GameBoot.RaceScene, Scenes.CurrentIndex);
+        Assert.False(Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay);
+    }
+
+    [Fact]
     public void Demo_scene_moves_its_objects_and_changes_a_colour_on_schedule()
     {
         GameBoot.Start(GameBoot.DemoScene);
