@@ -23,8 +23,7 @@ internal static class ObstacleShowcase
     [
         ObstacleType.Road, ObstacleType.Balloon, ObstacleType.Road, ObstacleType.StoneWall, ObstacleType.Road,
         ObstacleType.Boulder, ObstacleType.Road, ObstacleType.RollerRoad, ObstacleType.Road, ObstacleType.SmashedVehiclesRoad,
-        ObstacleType.Road, ObstacleType.FireRoad, ObstacleType.Road, ObstacleType.WoodBox, ObstacleType.Road, ObstacleType.Train,
-        ObstacleType.Road, ObstacleType.FinishPoint,
+        ObstacleType.Road, ObstacleType.FireRoad, ObstacleType.Road, ObstacleType.WoodBox, ObstacleType.Road, ObstacleType.FinishPoint,
     ];
 
     static readonly List<VehicleType> Vehicles =
@@ -84,6 +83,9 @@ internal static class ObstacleShowcase
         float next;
 
         const float StartDelay = 1f;
+
+        /// <summary>The showcase runs slowed down, so each reaction can be watched.</summary>
+        const float SlowMotion = 0.4f;
         bool started;
 
         public void OnUpdate()
@@ -104,6 +106,7 @@ internal static class ObstacleShowcase
         void StartRace(VehicleController player)
         {
             started = true;
+            Clock.TimeScale = SlowMotion;
             if (LevelManager.instance != null) LevelManager.instance.currentLevelState = LevelState.InPlay;
             if (CameraController.inst != null) CameraController.inst.target = player.Transform;
             player.InitializeVehicle(VehicleType.Human);
