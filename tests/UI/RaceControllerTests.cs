@@ -72,6 +72,20 @@ public class RaceControllerTests : RaceUiTestBase
     }
 
     [Theory]
+    [InlineData(2, 2, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(2, 3, true)]
+    public void The_upgrade_panel_opens_from_level_three_or_once_a_level_past_the_second_was_won(int level, int previous, bool opens)
+    {
+        Prefs.UserLev = level;
+        Prefs.PreviousLevelIndexCompleted = previous;
+        var ui = World().Ui;
+        Step();
+        Assert.Equal(opens, ui.upgradeVehicles!.ActiveSelf && ui.upgradeVehicles.GetComponent<SimplePanelManager>()!.isActive);
+        if (!opens) Assert.False(ui.RandomColorAdButton!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(2, 2)]
     [InlineData(4, 3)]
