@@ -102,6 +102,9 @@ public sealed partial class VehicleController
                 || (currentVehicleType == VehicleType.SpikesCar && facing == ObstacleType.Balloon)
                 || (currentVehicleType == VehicleType.SnowBike && facing is ObstacleType.Stairs or ObstacleType.Snow)))
             PlaySnapping();
+        else if (_canSnap)
+            // What the pull was heading for is gone (a wall broken open): end it, or the racer would never move again.
+            EndSnapping();
 
         if (!IsHeld(arrived)) MoveVehicle();
         else if (isVehicleMovingBack) MoveVehicleBack();
@@ -235,6 +238,11 @@ public sealed partial class VehicleController
                 rigidbody.MovePosition(rigidbody.Position + new Vector3(0f, 0f, gap * (_currentSpeed + (v - _currentSpeed) * b) * 3f * dt));
             return;
         }
+        EndSnapping();
+    }
+
+    void EndSnapping()
+    {
         _currentSpeed = _targetSpeed;
         _animationTimePosition = 0f;
         _canSnap = false;

@@ -286,4 +286,26 @@ public sealed class RacerStepTests : EngineTestBase
         public void SetAiIcon(int aiIndex, MaterialType colour) { }
         public string RandomPlayerName() => "Bot";
     }
+
+    [Fact]
+    public void APullTowardsAStoppingPointThatVanishesEndsAndTheRacerRunsOn()
+    {
+        var race = new RaceCourseFixture(VehicleType.Bicycle);
+        race.Start();
+        var ai = race.Bots[0];
+        ai.aiChangeCallDelay = 1000f;
+        ai.UpdateVehicle(VehicleType.Bicycle);
+        var wall = race.Wall(ObstacleType.StoneWall, ai.Transform.Position.Z + 6f);
+        for (int i = 0; i < 300 && !ai._canSnap; i++) Steps(1);
+        Assert.True(ai._canSnap, "the bicycle pulls up to the wall");
+
+        // The wall's face goes (broken by a drill) while the pull is under way.
+        wall.SceneObject.GetComponent<BoxCollider>()!.Enabled = false;
+        Steps(2);
+        float z = ai.Transform.Position.Z;
+        Steps(25);
+
+        Assert.False(ai._canSnap);
+        Assert.True(ai.Transform.Position.Z > z + 1f, $"the racer stood still at {ai.Transform.Position.Z}");
+    }
 }
