@@ -101,7 +101,7 @@ public sealed partial class UIManager
         if (!_buttonInteraction) return;
         // A rewarded request that cannot be served never calls back; asking anyway would leave the panel
         // stuck with its buttons closed and the arrow stopped.
-        if (doubleReward && !RewardedAdCanShow()) return;
+        if (doubleReward && !RewardedAdRequest.CanShow()) return;
 
         var arrow = levelCompletePanelManager?.arrowMultiplier;
         if (arrow != null) arrow._canRotate = false;
@@ -118,7 +118,7 @@ public sealed partial class UIManager
         }
 
         bool settled = false;
-        AdsManager.ShowRewardedAd(success =>
+        RewardedAdRequest.Show(success =>
         {
             if (settled || !IsAlive) return;
             settled = true;
@@ -139,9 +139,6 @@ public sealed partial class UIManager
             _buttonInteraction = true;
         });
     }
-
-    /// <summary>Whether a rewarded request would be answered; when not, the player is told so.</summary>
-    internal static bool RewardedAdCanShow() => RewardedAdRequest.CanShow();
 
     /// <summary>The A/B group that sends players on to the park once they are past the park level.</summary>
     bool AutoSwitchToPark => Prefs.UserLev > _showArcadeIdleAfterLevel

@@ -1,6 +1,5 @@
 using AddOns;
 using Veltrax.Engine.Tweens;
-using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
@@ -12,10 +11,10 @@ public sealed partial class UIManager
     /// <summary>The progression panel's "Unlock now": the vehicle unlocks after a rewarded ad.</summary>
     public void UnlockVehicle()
     {
-        if (!_buttonInteraction2 || !RewardedAdCanShow()) return;
+        if (!_buttonInteraction2) return;
         _buttonInteraction2 = false;
         bool settled = false;
-        AdsManager.ShowRewardedAd(success =>
+        bool asked = RewardedAdRequest.TryShow(success =>
         {
             if (settled || !IsAlive) return;
             settled = true;
@@ -30,6 +29,7 @@ public sealed partial class UIManager
             if (EarlyUnlock.UnlockProgressionVehicle(generator.levelsData, data) == null) return;
             ShowEarlyUnlock();
         });
+        if (!asked) _buttonInteraction2 = true;
     }
 
     void ShowEarlyUnlock()
@@ -49,8 +49,7 @@ public sealed partial class UIManager
     /// <summary>The hoverboard power-up button: a rewarded ad, then the hoverboard, once per race.</summary>
     public void EquipHoverBoardAfterWatchingAd()
     {
-        if (!RewardedAdCanShow()) return;
-        AdsManager.ShowRewardedAd(success =>
+        RewardedAdRequest.TryShow(success =>
         {
             if (!success || !IsAlive) return;
             var bar = SceneObject.GetComponentInChildren<GameplayPanelHandler>(includeInactive: true) ?? gameplayPanelHandler;

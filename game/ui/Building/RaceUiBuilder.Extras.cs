@@ -106,11 +106,7 @@ public static partial class RaceUiBuilder
 
         UiKit.Deco("Rim", m, Sprite.Circle, Palette.Navy, new Vector2(0f, 110f), new Vector2(640f, 640f));
         var wheel = UiKit.Rect("Wheel", m, new Vector2(0f, 110f), new Vector2(600f, 600f));
-        // Quarters clockwise from twelve o'clock, matching the stop table: blue, red, green, yellow.
-        Quarter(wheel.Transform, "Blue", FillOrigin.Top, RacerColours.Blue.Colour);
-        Quarter(wheel.Transform, "Red", FillOrigin.Right, RacerColours.Red.Colour);
-        Quarter(wheel.Transform, "Green", FillOrigin.Bottom, RacerColours.Green.Colour);
-        Quarter(wheel.Transform, "Yellow", FillOrigin.Left, RacerColours.Yellow.Colour);
+        Quarters(wheel.Transform, 600f);
         UiKit.Deco("SplitV", wheel.Transform, Sprite.Rect, Colour.White, Vector2.Zero, new Vector2(10f, 600f));
         UiKit.Deco("SplitH", wheel.Transform, Sprite.Rect, Colour.White, Vector2.Zero, new Vector2(600f, 10f));
         UiKit.Deco("Hub", m, Sprite.Circle, Colour.White, new Vector2(0f, 110f), new Vector2(110f, 110f));
@@ -130,8 +126,7 @@ public static partial class RaceUiBuilder
         });
         OnTap(spin, rotation.StartRotation);
 
-        var close = UiKit.Button("Close", m, Palette.Red, new Vector2(370f, 480f), new Vector2(110f, 110f), null, 55f);
-        UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
+        var close = CloseButton(m, new Vector2(370f, 480f));
         var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
         {
             p.blackFadedBg = dim;
@@ -145,7 +140,7 @@ public static partial class RaceUiBuilder
     }
 
     /// <summary>A quarter disc, swept clockwise from <paramref name="origin"/>.</summary>
-    static void Quarter(Transform wheel, string name, FillOrigin origin, Colour colour, float size = 600f)
+    static void Quarter(Transform wheel, string name, FillOrigin origin, Colour colour, float size)
     {
         var quarter = UiKit.Deco(name, wheel, Sprite.Circle, colour, Vector2.Zero, new Vector2(size, size));
         quarter.FillMethod = FillMethod.Radial;
@@ -155,12 +150,17 @@ public static partial class RaceUiBuilder
     }
 
     static void WheelIcon(Transform parent, Vector2 at, float size)
+        => Quarters(UiKit.Rect("Wheel", parent, at, new Vector2(size, size)).Transform, size);
+
+    /// <summary>
+    /// The wheel's four colours, clockwise from twelve o'clock as the stop table reads them: blue, red, green, yellow.
+    /// </summary>
+    static void Quarters(Transform wheel, float size)
     {
-        var icon = UiKit.Rect("Wheel", parent, at, new Vector2(size, size)).Transform;
-        Quarter(icon, "Blue", FillOrigin.Top, RacerColours.Blue.Colour, size);
-        Quarter(icon, "Red", FillOrigin.Right, RacerColours.Red.Colour, size);
-        Quarter(icon, "Green", FillOrigin.Bottom, RacerColours.Green.Colour, size);
-        Quarter(icon, "Yellow", FillOrigin.Left, RacerColours.Yellow.Colour, size);
+        Quarter(wheel, "Blue", FillOrigin.Top, RacerColours.Blue.Colour, size);
+        Quarter(wheel, "Red", FillOrigin.Right, RacerColours.Red.Colour, size);
+        Quarter(wheel, "Green", FillOrigin.Bottom, RacerColours.Green.Colour, size);
+        Quarter(wheel, "Yellow", FillOrigin.Left, RacerColours.Yellow.Colour, size);
     }
 
     /// <summary>The rating prompt: five stars; a low rating turns the stars into a thank-you.</summary>
@@ -190,8 +190,7 @@ public static partial class RaceUiBuilder
         thanks.WordWrap = true;
         thanks.SceneObject.SetActive(false);
 
-        var close = UiKit.Button("Close", m, Palette.Red, new Vector2(370f, 270f), new Vector2(110f, 110f), null, 55f);
-        UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
+        var close = CloseButton(m, new Vector2(370f, 270f));
         var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
         {
             p.panelCategory = PanelType.ReviewPanel;

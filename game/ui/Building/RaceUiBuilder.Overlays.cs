@@ -43,8 +43,7 @@ public static partial class RaceUiBuilder
         });
         ui.playerNamePlaceHolderText = hint;
 
-        var close = UiKit.Button("Close", m, Palette.Red, new Vector2(360f, 420f), new Vector2(110f, 110f), null, 55f);
-        UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
+        var close = CloseButton(m, new Vector2(360f, 420f));
         var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
         {
             p.panelCategory = PanelType.Settings;

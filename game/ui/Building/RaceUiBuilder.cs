@@ -38,14 +38,6 @@ public static partial class RaceUiBuilder
         AddTestKeys(ui);
         BuildCashFlight(ui, root, flightStart, flightEnd);
         BuildSplash(ui, root);
-
-        var bar = ui.gameplayPanelHandler!;
-        canvas.SceneObject.AddComponent<PcTesting>(k =>
-        {
-            k.SelectVehicleButton = bar.UpdateVehicle;
-            k.EquipHoverBoard = ui.EquipHoverBoardAfterWatchingAd;
-            k.TapFeedback = UIManager.PlayTapSoundAndHaptics;
-        });
         return ui;
     }
 
@@ -92,6 +84,14 @@ public static partial class RaceUiBuilder
         UiKit.Deco("Seal", rect.Transform, Sprite.Circle, Colour.FromHex("B9F2C6"), Vector2.Zero, new Vector2(34f * s, 34f * s));
         UiKit.Label("Sign", rect.Transform, "$", 30f * s, Palette.Shade(Palette.Cash, 0.6f), new Vector2(0f, 1f * s), new Vector2(40f * s, 40f * s));
         return rect;
+    }
+
+    /// <summary>A panel's red close button with its cross; the panel wires it to its own close.</summary>
+    static Button CloseButton(Transform card, Vector2 position)
+    {
+        var close = UiKit.Button("Close", card, Palette.Red, position, new Vector2(110f, 110f), null, 55f);
+        UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
+        return close;
     }
 
     /// <summary>Adds the standard tap feedback before a button's own action.</summary>
