@@ -67,6 +67,16 @@ internal sealed class QueryEngine
         ignoreBody = null;
     }
 
+    /// <summary>The filter of a body moving itself: solids only, never its own shapes or the loose bodies it pushes.</summary>
+    void SetBodyFilter(PhysicsBody body, int layerMask)
+    {
+        mask = layerMask;
+        includeTriggers = false;
+        solidOnly = true;
+        skipLooseBodies = true;
+        ignoreBody = body;
+    }
+
     static bool Normalise(Vector3 direction, out Vector3 dir)
     {
         float len = direction.Length();
@@ -129,17 +139,7 @@ internal sealed class QueryEngine
         var support = new SphereSupport(MathF.Max(radius, 0f));
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         Gather(box);
-        JVector c = center;
-        var identity = JQuaternion.Identity;
-        for (int i = 0; i < candidates.Count; i++)
-        {
-            var s = (ColliderShape)candidates[i];
-            var b = s.Owner.Body!.J;
-            if (NarrowPhase.Overlap(support, s, identity, b.Orientation, c, b.Position)) results.Add(s.Owner);
-        }
-        candidates.Clear();
-        results.Sort(ById);
-        return results.Count;
+        return KeepOverlapping(support, JQuaternion.Identity, center, results);
     }
 
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, int layerMask, bool triggers, List<Collider> results)
@@ -155,13 +155,18 @@ internal sealed class QueryEngine
             MathF.Abs(m.M12) * he.X + MathF.Abs(m.M22) * he.Y + MathF.Abs(m.M32) * he.Z,
             MathF.Abs(m.M13) * he.X + MathF.Abs(m.M23) * he.Y + MathF.Abs(m.M33) * he.Z);
         Gather(new JBoundingBox(center - ext, center + ext));
-        JVector c = center;
-        JQuaternion q = rotation;
+        return KeepOverlapping(support, rotation, center, results);
+    }
+
+    /// <summary>Adds the gathered candidates that <paramref name="support"/>, posed at <paramref name="center"/>, really overlaps; sorted by id.</summary>
+    int KeepOverlapping<TSupport>(in TSupport support, JQuaternion rotation, JVector center, List<Collider> results)
+        where TSupport : struct, ISupportMappable
+    {
         for (int i = 0; i < candidates.Count; i++)
         {
             var s = (ColliderShape)candidates[i];
             var b = s.Owner.Body!.J;
-            if (NarrowPhase.Overlap(support, s, q, b.Orientation, c, b.Position)) results.Add(s.Owner);
+            if (NarrowPhase.Overlap(support, s, rotation, b.Orientation, center, b.Position)) results.Add(s.Owner);
         }
         candidates.Clear();
         results.Sort(ById);
@@ -196,11 +201,7 @@ internal sealed class QueryEngine
         {
             var c = cols[i];
             if (c.Shape == null || c.IsTrigger) continue;
-            mask = system.Layers.MaskFor(c.SceneObject.Layer);
-            includeTriggers = false;
-            solidOnly = true;
-            skipLooseBodies = true;
-            ignoreBody = body;
+            SetBodyFilter(body, system.Layers.MaskFor(c.SceneObject.Layer));
             var shape = c.Shape;
             if (world.DynamicTree.SweepCast(shape, q, p, d, distance, sweepPre, sweepPost,
                     out var proxy, out _, out _, out var n, out float lambda) && lambda < distance)
@@ -230,11 +231,7 @@ internal sealed class QueryEngine
             {
                 var c = cols[i];
                 if (c.Shape == null || c.IsTrigger) continue;
-                mask = system.Layers.MaskFor(c.SceneObject.Layer);
-                includeTriggers = false;
-                solidOnly = true;
-                skipLooseBodies = true;
-                ignoreBody = body;
+                SetBodyFilter(body, system.Layers.MaskFor(c.SceneObject.Layer));
                 JVector p = position;
                 c.Shape.CalculateBoundingBox(q, p, out var box);
                 var grow = new JVector(skin);
@@ -263,11 +260,7 @@ internal sealed class QueryEngine
     {
         distance = 0f;
         normal = Vector3.UnitY;
-        mask = layerMask;
-        includeTriggers = false;
-        solidOnly = true;
-        skipLooseBodies = true;
-        ignoreBody = body;
+        SetBodyFilter(body, layerMask);
         bool hit = world.DynamicTree.RayCast(origin, -Vector3.UnitY, length, rayPre, rayPost, out _, out var n, out float lambda);
         ignoreBody = null;
         if (!hit) return false;
