@@ -30,8 +30,7 @@ public sealed class ParticleRenderer : IDisposable
             {
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Colour.A <= 0f) continue;
-                var c = p.Colour;
-                Raylib.DrawBillboard(camera, disc, emitter.WorldPosition(p), p.Size, new Color(c.R8, c.G8, c.B8, c.A8));
+                Raylib.DrawBillboard(camera, disc, emitter.WorldPosition(p), p.Size, p.Colour.ToRaylib());
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -102,21 +102,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Array.Resize(ref seeThroughDepth, transparent * 2);
         }
         float depth = Vector3.Dot(models[index].Translation - view.Position, view.Forward);
-        int j = transparent++;
-        while (j > 0 && seeThroughDepth[j - 1] < depth)
-        {
-            seeThrough[j] = seeThrough[j - 1];
-            seeThroughDepth[j] = seeThroughDepth[j - 1];
-            j--;
-        }
-        seeThrough[j] = index;
-        seeThroughDepth[j] = depth;
+        BackToFront.Insert(seeThrough, seeThroughDepth, ref transparent, index, depth);
     }
 
     void DrawOne(int index, Engine.Rendering.Material m)
     {
-        var c = m.Colour;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R8, c.G8, c.B8, c.A8);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Colour.ToRaylib();
         if (!ReferenceEquals(m, lastMaterial))
         {
             shader.SetMaterial(m);

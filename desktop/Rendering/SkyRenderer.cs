@@ -12,8 +12,8 @@ internal static class SkyRenderer
     public static void Draw(in RenderView view)
     {
         int w = view.ScreenWidth, h = view.ScreenHeight;
-        var zenith = ToColor(view.Camera.Background);
-        var horizon = ToColor(SceneLighting.SkyHorizonColour);
+        var zenith = view.Camera.Background.ToRaylib();
+        var horizon = SceneLighting.SkyHorizonColour.ToRaylib();
 
         // Where a level line of sight lands on screen; ignores roll, which our cameras never use.
         float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
@@ -26,6 +26,4 @@ internal static class SkyRenderer
         if (gradientTop > 0) Raylib.DrawRectangle(0, 0, w, gradientTop, zenith);
         Raylib.DrawRectangleGradientV(0, gradientTop, w, horizonPixel - gradientTop, zenith, horizon);
     }
-
-    public static Color ToColor(Colour c) => new(c.R8, c.G8, c.B8, c.A8);
 }

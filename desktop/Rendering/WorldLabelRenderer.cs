@@ -38,7 +38,6 @@ internal sealed class WorldLabelRenderer : IDisposable
             float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels, label.MaxPixels);
             float width = font.MeasureLine(label.Text, em);
             var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
-            var c = label.Colour;
             if (label.Outline)
             {
                 float r = MathF.Max(1f, em * 0.06f);
@@ -47,7 +46,7 @@ internal sealed class WorldLabelRenderer : IDisposable
                 font.DrawLine(label.Text, topLeft + new Vector2(0f, -r), em, OutlineColour);
                 font.DrawLine(label.Text, topLeft + new Vector2(0f, r), em, OutlineColour);
             }
-            font.DrawLine(label.Text, topLeft, em, new Color(c.R8, c.G8, c.B8, c.A8));
+            font.DrawLine(label.Text, topLeft, em, label.Colour.ToRaylib());
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -69,16 +68,7 @@ internal sealed class WorldLabelRenderer : IDisposable
             if (string.IsNullOrEmpty(label.Text) || label.Colour.A <= 0f || label.Size <= 0f) continue;
             float depth = Vector3.Dot(label.WorldPosition - view.Position, view.Forward);
             if (depth <= near || depth >= far) continue;
-            // Insertion sort: a handful of labels, nearly in order from the last frame.
-            int j = count++;
-            while (j > 0 && depths[j - 1] < depth)
-            {
-                order[j] = order[j - 1];
-                depths[j] = depths[j - 1];
-                j--;
-            }
-            order[j] = label;
-            depths[j] = depth;
+            BackToFront.Insert(order, depths, ref count, label, depth);
         }
         return count;
     }
