@@ -23,18 +23,16 @@ public static class RaceHud
     public static void SetAiIcon(int aiIndex, MaterialType colour) => Hooks?.SetAiIcon(aiIndex, colour);
 
     /// <summary>A fresh random racer name for an AI racer.</summary>
-    public static string RandomPlayerName() => Hooks?.RandomPlayerName() ?? DefaultNames.Pick();
+    public static string RandomPlayerName() => Hooks?.RandomPlayerName() ?? PickStoredName();
 
     /// <summary>Set by the race-scene controller when it is created, cleared when it goes.</summary>
     public static IRaceHud? Hooks { get; set; }
 
-    static class DefaultNames
+    /// <summary>One of the stored racer names at random; empty when none are stored.</summary>
+    public static string PickStoredName()
     {
-        public static string Pick()
-        {
-            var names = AddOns.Prefs.RandomPlayerNames;
-            return names.Count == 0 ? "" : names[Veltrax.Engine.Mathematics.Rng.Range(0, names.Count)];
-        }
+        var names = AddOns.Prefs.RandomPlayerNames;
+        return names.Count == 0 ? "" : names[Veltrax.Engine.Mathematics.Rng.Range(0, names.Count)];
     }
 }
 

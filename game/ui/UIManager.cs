@@ -230,14 +230,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
         }
     }
 
-    public string RandomPlayerName
-    {
-        get
-        {
-            var names = Prefs.RandomPlayerNames;
-            return names.Count == 0 ? "" : names[Rng.Range(0, names.Count)];
-        }
-    }
+    public string RandomPlayerName => RaceHud.PickStoredName();
 
     public static void PlayTapSoundAndHaptics()
     {
