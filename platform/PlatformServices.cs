@@ -61,9 +61,16 @@ public static class PlatformServices
         InAppReview = new SimulatedInAppReview(dataFolder);
     }
 
-    /// <summary>Back to fresh in-memory services (tests).</summary>
+    /// <summary>
+    /// Stops the simulated SDKs: work still pending is dropped and work running is waited for, so no callback
+    /// reaches the game (or its main-thread queue) after this returns. Tests call it between cases.
+    /// </summary>
+    public static void Shutdown() => SimulatedWork.StopAll();
+
+    /// <summary>Stops the current services' work, then installs fresh in-memory services (tests).</summary>
     public static void ResetToInMemory()
     {
+        Shutdown();
         EventAnalytics = new SimulatedEventAnalytics();
         AppAnalytics = new SimulatedAppAnalytics();
         Attribution = new SimulatedAttribution();

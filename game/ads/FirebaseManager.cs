@@ -27,6 +27,8 @@ public static class FirebaseManager
     public static void InitFirebase()
     {
         var app = PlatformServices.AppAnalytics;
+        // The hand-over runs on the SDK's thread as part of its completion, so none is left in flight once the
+        // SDK's own work has ended.
         PendingCheck = app.CheckDependenciesAsync().ContinueWith(static (check, state) =>
         {
             if (!check.IsCompletedSuccessfully || check.Result != DependencyStatus.Available) return;
@@ -37,6 +39,6 @@ public static class FirebaseManager
                 analytics.SetAnalyticsCollectionEnabled(true);
                 hasInitialized = true;
             });
-        }, app, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }, app, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

@@ -3,7 +3,7 @@ using Veltrax.Engine.Diagnostics;
 
 namespace Veltrax.Platform.Ads;
 
-/// <summary>Real time on the thread pool: every callback of the simulated networks arrives on a worker thread.</summary>
+/// <summary>Real time on the thread pool: every callback of the simulated networks arrives on an SDK worker thread (<see cref="SimulatedWork"/>).</summary>
 public sealed class ThreadPoolAdScheduler : IAdScheduler
 {
     readonly Stopwatch clock = Stopwatch.StartNew();
@@ -12,10 +12,8 @@ public sealed class ThreadPoolAdScheduler : IAdScheduler
 
     public void Schedule(double delaySeconds, Action work)
     {
-        var delay = TimeSpan.FromSeconds(Math.Max(0, delaySeconds));
-        _ = Task.Run(async () =>
+        SimulatedWork.Run(TimeSpan.FromSeconds(Math.Max(0, delaySeconds)), () =>
         {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
             try { work(); }
             catch (Exception e) { EngineLog.Error($"Simulated ad network callback failed: {e}"); }
         });

@@ -3,7 +3,7 @@ using Veltrax.Platform.Recording;
 namespace Veltrax.Platform.Analytics;
 
 /// <summary>
-/// Desktop stand-in for the second analytics back-end. The dependency check completes on a worker thread
+/// Desktop stand-in for the second analytics back-end. The dependency check completes on an SDK worker thread (<see cref="SimulatedWork"/>)
 /// after <see cref="DependencyCheckDelay"/> with <see cref="DependencyResult"/>; once it has reported
 /// available, the default app exists and later checks answer at once, as the SDK does.
 /// </summary>
@@ -35,9 +35,9 @@ public sealed class SimulatedAppAnalytics : IAppAnalytics
             if (completedCheck != null) return completedCheck;
             var status = DependencyResult;
             var delay = DependencyCheckDelay;
-            return Task.Run(async () =>
+            var completion = new TaskCompletionSource<DependencyStatus>();
+            SimulatedWork.Run(delay, () =>
             {
-                if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
                 if (status == DependencyStatus.Available)
                 {
                     lock (gate)
@@ -46,8 +46,9 @@ public sealed class SimulatedAppAnalytics : IAppAnalytics
                         completedCheck ??= Task.FromResult(status);
                     }
                 }
-                return status;
+                completion.SetResult(status);
             });
+            return completion.Task;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Veltrax.Platform.RemoteConfig;
 /// Desktop stand-in for the remote-configuration SDK. The "server" is a <see cref="RemoteConfigServerTable"/>
 /// read at each fetch; activated values are cached in the data folder like the SDK's own cache, so a run
 /// starts with the values the previous run activated and a fetch of the same values reports not updated.
-/// Dependency checks and fetches complete on worker threads; every step is recorded to the data folder.
+/// Dependency checks and fetches complete on the SDK's worker threads (<see cref="SimulatedWork"/>); every step is recorded to the data folder.
 /// </summary>
 public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
 {
@@ -49,19 +49,21 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
     {
         var status = DependencyResult;
         var delay = DependencyCheckDelay;
-        return Task.Run(async () =>
+        var completion = new TaskCompletionSource<DependencyStatus>();
+        SimulatedWork.Run(delay, () =>
         {
-            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
             recorder.Write("dependency_check", json => json.WriteString("status", status.ToString()));
-            return status;
+            completion.SetResult(status);
         });
+        return completion.Task;
     }
 
     public Task<bool> FetchAndActivateAsync()
     {
         bool online = isOnline();
-        var completion = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _ = Task.Run(async () =>
+        var completion = new TaskCompletionSource<bool>();
+        // The server is read on the SDK's thread at once; the answer comes after the table's delay.
+        SimulatedWork.Run(TimeSpan.Zero, () =>
         {
             RemoteConfigServerTable table;
             try { table = server(); }
@@ -70,37 +72,39 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
                 Finish(completion, "failed", "The remote configuration server sent an unreadable table: " + e.Message);
                 return;
             }
-            var delay = FetchDelayOverride ?? TimeSpan.FromSeconds(table.FetchDelaySeconds);
-            if (delay > TimeSpan.Zero) await Task.Delay(delay).ConfigureAwait(false);
-
-            if (!online) { Finish(completion, "failed", "The device is offline."); return; }
-            switch (table.Outcome)
-            {
-                case FetchOutcome.Cancelled:
-                    recorder.Write("fetch", json => json.WriteString("result", "cancelled"));
-                    completion.SetCanceled();
-                    return;
-                case FetchOutcome.Failed:
-                    Finish(completion, "failed", table.FailureMessage);
-                    return;
-            }
-            bool changed = Activate(table.Values);
-            bool updated = table.Outcome switch
-            {
-                FetchOutcome.Updated => true,
-                FetchOutcome.NotUpdated => false,
-                _ => changed,
-            };
-            recorder.Write("fetch", json =>
-            {
-                json.WriteString("result", updated ? "updated" : "not_updated");
-                json.WriteStartObject("values");
-                foreach (var pair in table.Values) json.WriteString(pair.Key, pair.Value);
-                json.WriteEndObject();
-            });
-            completion.SetResult(updated);
+            SimulatedWork.Run(FetchDelayOverride ?? TimeSpan.FromSeconds(table.FetchDelaySeconds), () => Answer(completion, table, online));
         });
         return completion.Task;
+    }
+
+    void Answer(TaskCompletionSource<bool> completion, RemoteConfigServerTable table, bool online)
+    {
+        if (!online) { Finish(completion, "failed", "The device is offline."); return; }
+        switch (table.Outcome)
+        {
+            case FetchOutcome.Cancelled:
+                recorder.Write("fetch", json => json.WriteString("result", "cancelled"));
+                completion.SetCanceled();
+                return;
+            case FetchOutcome.Failed:
+                Finish(completion, "failed", table.FailureMessage);
+                return;
+        }
+        bool changed = Activate(table.Values);
+        bool updated = table.Outcome switch
+        {
+            FetchOutcome.Updated => true,
+            FetchOutcome.NotUpdated => false,
+            _ => changed,
+        };
+        recorder.Write("fetch", json =>
+        {
+            json.WriteString("result", updated ? "updated" : "not_updated");
+            json.WriteStartObject("values");
+            foreach (var pair in table.Values) json.WriteString(pair.Key, pair.Value);
+            json.WriteEndObject();
+        });
+        completion.SetResult(updated);
     }
 
     void Finish(TaskCompletionSource<bool> completion, string result, string message)

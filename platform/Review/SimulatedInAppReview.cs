@@ -45,7 +45,7 @@ public sealed class SimulatedInAppReview : IInAppReview
         lock (gate) { Requests++; info = new ReviewInfo(nextId++); }
         recorder.Write("request", w => w.WriteString("error", outcome.ToString()));
         if (RequestDelay <= TimeSpan.Zero) operation.Complete(outcome, info);
-        else _ = Task.Delay(RequestDelay).ContinueWith(_ => operation.Complete(outcome, info), TaskScheduler.Default);
+        else SimulatedWork.Run(RequestDelay, () => operation.Complete(outcome, info));
         return operation;
     }
 

@@ -58,9 +58,9 @@ public abstract class AdsTestBase : CoreServicesTestBase
         Veltrax.Game.Core.EventsHandler.Create();
         var m = CreateManager();
         for (int i = 0; i < 400 && !m.AllSdksStarted; i++) Frame();
-        // The analytics check answers on a worker thread; wait for it so that its flag (and its log line) land
-        // here, not in the middle of the test.
-        FirebaseManager.PendingCheck?.Wait(TimeSpan.FromSeconds(5));
+        // The analytics checks answer on the SDK's threads; wait for them so that their flags (and log lines)
+        // land here, not in the middle of the test.
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)), "the analytics checks answer");
         Frames(0.2f);
         return m;
     }

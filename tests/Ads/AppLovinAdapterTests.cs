@@ -1,6 +1,7 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Ads;
+using Veltrax.Platform;
 using Veltrax.Platform.Ads;
 using Xunit;
 
@@ -209,9 +210,12 @@ public sealed class AppLovinAdapterTests : AdsTestBase
         sdk.SetSdkKey(new string('k', 86));
 
         sdk.InitializeSdk();
-        for (int i = 0; i < 500 && heard.Count == 0; i++) { Thread.Sleep(2); Runtime.Tick(0.01f); }
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)));
+        Assert.Empty(heard);
+        Runtime.Tick(0.01f);
         sdk.LoadAppOpenAd("unit");
-        for (int i = 0; i < 500 && heard.Count < 2; i++) { Thread.Sleep(2); Runtime.Tick(0.01f); }
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)));
+        Runtime.Tick(0.01f);
 
         Assert.Equal([("initialised", mainThread, true), ("loaded", mainThread, true)], heard);
     }

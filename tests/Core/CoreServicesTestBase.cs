@@ -52,14 +52,24 @@ public abstract class CoreServicesTestBase : EngineTestBase
 
     protected static T Create<T>(string name) where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
-    /// <summary>Runs frames until SDK completions handed to the main thread have run, or about five seconds have passed.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="done"/>, waiting between frames for the SDK work in flight, so that
+    /// what it hands to the main thread runs in the next frame however slow the machine is.
+    /// </summary>
     protected static void StepUntil(Func<bool> done, int maxFrames = 1000)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
         {
             Step();
-            if (!done()) Thread.Sleep(5);
+            if (!done()) SimulatedWork.WaitForIdle(TimeSpan.FromMilliseconds(50));
         }
+    }
+
+    /// <summary>Waits for every SDK step in flight, then runs the frame that acts on what they handed over.</summary>
+    protected static void SettleSdkWork()
+    {
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)), "the simulated SDKs finish their work");
+        Step();
     }
 
     static void ResetGameStatics()
@@ -82,6 +92,5 @@ public abstract class CoreServicesTestBase : EngineTestBase
         UIManager.DisplayingSplashScreen = true;
         UIManager.SoundAllowed = false;
         UIManager.HapticsAllowed = false;
-        PlatformServices.ResetToInMemory();
     }
 }

@@ -4,6 +4,7 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
+using Veltrax.Platform;
 using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Tests.Core;
@@ -140,11 +141,13 @@ public class RemConfigManagerTests : CoreServicesTestBase
         Create<RemConfigManager>("RemoteConfig");
         Step();
         // The SDK answers on its own thread; nothing moves until a frame drains the main-thread queue.
-        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, TimeSpan.FromSeconds(5)));
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, MainThreadQueue.PendingCount);
         Assert.Null(RemConfigManager._remoteConfig);
         Step();
         Assert.NotNull(RemConfigManager._remoteConfig);
-        Assert.True(SpinWait.SpinUntil(() => MainThreadQueue.PendingCount > 0, TimeSpan.FromSeconds(5)));
+        Assert.True(SimulatedWork.WaitForIdle(TimeSpan.FromSeconds(5)));
+        Assert.Equal(1, MainThreadQueue.PendingCount);
         Assert.False(PreferenceStore.HasKey("ABTest_ArcadeIdleButton_conducted"));
         Step();
         Assert.Equal(1, (int)Prefs.ArcadeIdleButton_AB_TestType);

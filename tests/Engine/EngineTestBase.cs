@@ -2,16 +2,21 @@ using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
+using Veltrax.Platform;
 
 namespace Veltrax.Tests.Engine;
 
-/// <summary>A fresh engine for every test, with the engine log captured.</summary>
+/// <summary>
+/// A fresh engine for every test, with the engine log captured. The simulated SDKs are stopped before the
+/// engine is cleared, at both ends, so none of their callbacks reaches another test's frames or log.
+/// </summary>
 public abstract class EngineTestBase : IDisposable
 {
     protected readonly LogRecord Log = new();
 
     protected EngineTestBase()
     {
+        PlatformServices.ResetToInMemory();
         Runtime.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
@@ -33,6 +38,9 @@ public abstract class EngineTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        // First, while the engine still stands: a running SDK step may still hand work to the main thread,
+        // which the reset below then clears.
+        PlatformServices.ResetToInMemory();
         Runtime.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();

@@ -35,8 +35,6 @@ public sealed class RaceEndToEndTests : CoreServicesTestBase
 
     public override void Dispose()
     {
-        // The analytics start-up completes on the SDK's thread; let it finish before the next test's services.
-        EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(5));
         base.Dispose();
         Veltrax.Game.Ads.AdsManager.Instance = null;
         SplashScreenManager.isLoading = false;

@@ -9,6 +9,7 @@ public sealed class RaceFrameAllocationTests : RaceUiTestBase
 {
     static long AllocatedOver(int frames)
     {
+        SettleSdkWork();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;

@@ -132,11 +132,13 @@ public sealed class EventsHandler : Component, IApplicationEvents
             PendingInitialization = Task.CompletedTask;
             return;
         }
+        // Runs on the SDK's thread as part of its completion, so nothing of it is left in flight once the SDK's
+        // own work has ended.
         PendingInitialization = check.ContinueWith(static (t, state) =>
         {
             if (!t.IsCompletedSuccessfully || t.Result != DependencyStatus.Available) return;
             Debugger.LogInfo("Firebase Initialized, Enabling firebase Analytics");
             ((IAppAnalytics)state!).SetAnalyticsCollectionEnabled(true);
-        }, app, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }, app, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }

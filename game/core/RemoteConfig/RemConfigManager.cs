@@ -44,9 +44,11 @@ public sealed class RemConfigManager : Component
     {
         var service = PlatformServices.RemoteConfig;
         // The check's status is not looked at: a fetch that cannot run fails on its own and is logged there.
+        // The hand-overs run on the SDK's thread as part of its completion, so none is left in flight once the
+        // SDK's own work has ended (stopping the services between tests relies on it).
         service.CheckDependenciesAsync().ContinueWith(
             static (_, state) => MainThreadQueue.Enqueue(() => OnDependenciesChecked((IRemoteConfigService)state!)),
-            service, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            service, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         ScheduleCall(nameof(ApplyTestedResults), ApplyTestedResultsDelay);
     }
 
@@ -60,7 +62,7 @@ public sealed class RemConfigManager : Component
         _remoteConfig = service.DefaultInstance;
         _remoteConfig.FetchAndActivateAsync().ContinueWith(
             static fetch => MainThreadQueue.Enqueue(() => OnFetched(fetch)),
-            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     static void OnFetched(Task<bool> fetch)
