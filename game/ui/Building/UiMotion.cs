@@ -24,10 +24,12 @@ public sealed class Bob : Component, IUpdate
     public float height = 18f;
     public float period = 0.8f;
     float baseY = float.NaN;
+    UIRect? rect;
 
     public void OnUpdate()
     {
-        var rect = UIRect.Of(SceneObject);
+        // Resolved on the first frame, not at creation: the builder may still be placing the hint until then.
+        rect ??= UIRect.Of(SceneObject);
         if (float.IsNaN(baseY)) baseY = rect.AnchoredPosition.Y;
         float y = baseY + height * MathF.Abs(MathF.Sin(Clock.UnscaledTime * MathF.PI / period));
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y);

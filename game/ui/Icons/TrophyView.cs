@@ -54,10 +54,11 @@ public sealed class TrophyView : Component
 public sealed class Spinner : Component, IUpdate
 {
     public float degreesPerSecond = 30f;
+    UIRect? rect;
 
     public void OnUpdate()
     {
-        var rect = UIRect.Of(SceneObject);
+        rect ??= UIRect.Of(SceneObject);
         rect.ZRotation = rect.ZRotation + degreesPerSecond * Veltrax.Engine.Timing.Clock.DeltaTime;
     }
 }
