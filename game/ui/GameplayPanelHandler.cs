@@ -30,6 +30,9 @@ public struct SelectionButton
 /// </summary>
 public sealed class GameplayPanelHandler : Component
 {
+    /// <summary>The button number of the hoverboard power-up: one past the three vehicle cards.</summary>
+    public const int HoverBoardButton = 3;
+
     public SelectionButton[] selectionButtons = [];
     /// <summary>Card frame colours, selected and not.</summary>
     public Colour selectedIcon = Palette.Orange, unSelectedIcon = Palette.Card;
@@ -165,15 +168,18 @@ public sealed class GameplayPanelHandler : Component
     public void UpdateVehicle(int ButtonNo)
     {
         var player = VehicleController.PlayerController;
-        if (ButtonNo == 3)
+        if (ButtonNo == HoverBoardButton)
         {
             player?.UpdateVehicle(VehicleType.HoverBoard);
             SetCardsInteractable(false);
+            if (player != null)
+            {
+                player.hoverBoardTimer = player.hoverBoardDuration;
+                player.isHoverBoardSelected = true;
+            }
             var ui = UIManager.Instance;
-            if (player != null) player.hoverBoardTimer = player.hoverBoardDuration;
             if (ui?.hoverBoardFillImage != null) ui.hoverBoardFillImage.FillAmount = 1f;
             ui?.hoverBoardTimerParent?.SetActive(true);
-            if (player != null) player.isHoverBoardSelected = true;
             return;
         }
         var types = LevelGeneratorManager.instance?.availableVehicles;

@@ -54,7 +54,7 @@ public sealed partial class UIManager
             if (!success || !IsAlive) return;
             var bar = SceneObject.GetComponentInChildren<GameplayPanelHandler>(includeInactive: true) ?? gameplayPanelHandler;
             if (bar == null) return;
-            bar.UpdateVehicle(3);
+            bar.UpdateVehicle(GameplayPanelHandler.HoverBoardButton);
             hoverBoardButton?.SetActive(false);
             EventsHandler.LogEvent("powerup_used", new Dictionary<string, object> { ["id"] = 1, ["type"] = "Hoverboard" });
             EventsHandler.SendRewardedAdEvent(RewardAdsReason.PowerupClaimed);

@@ -27,9 +27,6 @@ public sealed class PopUpEffect : Component, IUpdate
         new Keyframe(0.7f, 1.1f, 0.4f, 0.4f),
         new Keyframe(1f, 1f, -1.5f, 0f));
 
-    /// <summary>True while the effect runs.</summary>
-    public bool IsPoppingUp => _poppingUp;
-
     protected override void OnStart()
     {
         _originalScale = Vector3.Zero;
