@@ -70,7 +70,7 @@ internal static class WindowHost
                 audio.Update();
 
                 Raylib.BeginDrawing();
-                renderer.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+                renderer.Draw();
                 adOverlay.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
                 bool last = options.Frames != null && frame == options.Frames - 1;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;

@@ -38,8 +38,6 @@ internal sealed class CanvasRenderer : IDisposable
     }
 
     /// <summary>Draws the canvases. The canvas fit follows the engine's screen size, which the host keeps equal to the window.</summary>
-    public void Draw(int screenWidth, int screenHeight) => Draw();
-
     public void Draw()
     {
         if (!loaded) Load();

@@ -16,7 +16,7 @@ internal sealed class FrameRenderer : IDisposable
     readonly WorldLabelRenderer labels = new();
     readonly CanvasRenderer canvas = new();
 
-    public void Draw(int screenWidth, int screenHeight)
+    public void Draw()
     {
         var camera = Camera.Main;
         if (camera == null)
@@ -40,7 +40,7 @@ internal sealed class FrameRenderer : IDisposable
             view.End();
             labels.Draw(view);
         }
-        canvas.Draw(screenWidth, screenHeight);
+        canvas.Draw();
     }
 
     public void Dispose()

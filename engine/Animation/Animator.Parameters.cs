@@ -67,6 +67,4 @@ public sealed partial class Animator
         }
         return i;
     }
-
-    internal float ValueAt(int index) => values[index];
 }

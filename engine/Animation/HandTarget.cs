@@ -12,7 +12,7 @@ public record struct HandTarget(Vector3 Position, Quaternion Rotation, float Pos
 
 /// <summary>
 /// Implemented by a component on an animator's object that places the hands: called once per animator step,
-/// after the state machine, so it can write <see cref="Animator.SetHandTarget"/>.
+/// after the state machine, so it can write <see cref="Animator.SetHandTarget(AnimatorHand, HandTarget)"/>.
 /// </summary>
 public interface IHandIkPass
 {

@@ -61,7 +61,6 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     internal World World => world;
     internal List<PhysicsBody> Bodies => bodies;
-    internal int ColliderCount => colliders.Count;
 
     // ---- step ----
 
