@@ -92,9 +92,8 @@ public sealed class UISystem : IEngineSystem
             if (!canvas.IsActiveAndEnabled) continue;
             var root = canvas.Transform;
             Matrix4x4.Invert(root.LocalToWorld, out var toCanvas);
-            var t = root;
-            for (int c = 0; c < t.ChildCount; c++)
-                Walk(t.GetChild(c), canvas, toCanvas, 1f, true, true, null, null, true);
+            for (int c = 0; c < root.ChildCount; c++)
+                Walk(root.GetChild(c), canvas, toCanvas, 1f, true, true, null, null, true);
         }
     }
 
@@ -138,29 +137,30 @@ public sealed class UISystem : IEngineSystem
         }
 
         var graphic = obj.GetComponent<UIGraphic>();
-        if (graphic != null && graphic.IsActiveAndEnabled)
+        bool drawn = graphic != null && graphic.IsActiveAndEnabled;
+        bool clips = rect != null && rect.ClipChildren;
+        if (drawn || clips)
         {
-            var m = t.LocalToWorld * toCanvas;
-            var m2 = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-            bool raycastable = graphic.RaycastTarget && blocks && (target == null || targetUsable);
-            items.Add(new UIDrawItem(graphic, canvas, m2, alpha, clip, target, raycastable));
-        }
-
-        if (rect != null && rect.ClipChildren)
-        {
-            var b = CanvasBounds(rect, t, toCanvas);
-            clip = clip is { } outer ? outer.Intersect(b) : b;
+            var m4 = t.LocalToWorld * toCanvas;
+            var m = new Matrix3x2(m4.M11, m4.M12, m4.M21, m4.M22, m4.M41, m4.M42);
+            if (drawn)
+            {
+                bool raycastable = graphic!.RaycastTarget && blocks && (target == null || targetUsable);
+                items.Add(new UIDrawItem(graphic, canvas, m, alpha, clip, target, raycastable));
+            }
+            if (clips)
+            {
+                var b = CanvasBounds(rect!.LocalRect, m);
+                clip = clip is { } outer ? outer.Intersect(b) : b;
+            }
         }
 
         for (int i = 0; i < t.ChildCount; i++)
             Walk(t.GetChild(i), canvas, toCanvas, alpha, interactable, blocks, clip, target, targetUsable);
     }
 
-    static RectArea CanvasBounds(UIRect rect, Transform t, Matrix4x4 toCanvas)
+    static RectArea CanvasBounds(RectArea r, Matrix3x2 m)
     {
-        var m4 = t.LocalToWorld * toCanvas;
-        var m = new Matrix3x2(m4.M11, m4.M12, m4.M21, m4.M22, m4.M41, m4.M42);
-        var r = rect.LocalRect;
         return RectArea.Bounding(
             Vector2.Transform(new Vector2(r.XMin, r.YMin), m), Vector2.Transform(new Vector2(r.XMin, r.YMax), m),
             Vector2.Transform(new Vector2(r.XMax, r.YMax), m), Vector2.Transform(new Vector2(r.XMax, r.YMin), m));
