@@ -228,6 +228,21 @@ public static class Runtime
         }
     }
 
+    /// <summary>Takes a live component off the per-frame lists and tells it so, ahead of its destruction.</summary>
+    static void StopLiving(Component c)
+    {
+        if (!c.live) return;
+        c.live = false;
+        Unregister(c);
+        try { c.OnDisable(); } catch (Exception e) { Report(c, "disable", e); }
+    }
+
+    static void MarkDestroyed(Component c)
+    {
+        c.IsAlive = false;
+        if (c.created) { try { c.OnDestroy(); } catch (Exception e) { Report(c, "destroy", e); } }
+    }
+
     static void Register(Component c)
     {
         if (c is IUpdate) updates.Add(c);
@@ -290,14 +305,8 @@ public static class Runtime
     static void DestroyComponentNow(Component c)
     {
         if (!c.IsAlive) return;
-        if (c.live)
-        {
-            c.live = false;
-            Unregister(c);
-            try { c.OnDisable(); } catch (Exception e) { Report(c, "disable", e); }
-        }
-        c.IsAlive = false;
-        if (c.created) { try { c.OnDestroy(); } catch (Exception e) { Report(c, "destroy", e); } }
+        StopLiving(c);
+        MarkDestroyed(c);
         Routines.StopAll(c);
         c.SceneObject.RemoveComponent(c);
     }
@@ -316,20 +325,9 @@ public static class Runtime
         var obj = t.SceneObject;
         for (int i = 0; i < t.ChildCount; i++) TearDown(t.GetChild(i));
         var comps = obj.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.live) continue;
-            c.live = false;
-            Unregister(c);
-            try { c.OnDisable(); } catch (Exception e) { Report(c, "disable", e); }
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            c.IsAlive = false;
-            if (c.created) { try { c.OnDestroy(); } catch (Exception e) { Report(c, "destroy", e); } }
-        }
+        // Every component is disabled before any is destroyed, so destroy callbacks see their siblings quiet.
+        for (int i = 0; i < comps.Count; i++) StopLiving(comps[i]);
+        for (int i = 0; i < comps.Count; i++) MarkDestroyed(comps[i]);
         Routines.StopAllOn(obj);
         obj.IsAlive = false;
     }
@@ -364,9 +362,15 @@ public static class Runtime
     public static void NotifyQuit()
     {
         ForEachAppListener(static c => c.OnApplicationQuit());
+        DestroyAllRoots();
+        PreferenceStore.Flush();
+    }
+
+    static void DestroyAllRoots()
+    {
+        // A teardown can destroy other roots too, so the count is checked again at each step.
         for (int i = SceneGraph.RootCount - 1; i >= 0; i--)
             if (i < SceneGraph.RootCount) DestroyNow(SceneGraph.GetRoot(i));
-        PreferenceStore.Flush();
     }
 
     static void ForEachAppListener(Action<IApplicationEvents> call)
@@ -383,8 +387,7 @@ public static class Runtime
     /// <summary>Clears every object, system and clock: a fresh engine (tests and boot).</summary>
     public static void Reset()
     {
-        for (int i = SceneGraph.RootCount - 1; i >= 0; i--)
-            if (i < SceneGraph.RootCount) DestroyNow(SceneGraph.GetRoot(i));
+        DestroyAllRoots();
         SceneGraph.Clear();
         systems.Clear();
         updates.Clear();
