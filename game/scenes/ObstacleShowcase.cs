@@ -43,25 +43,7 @@ internal static class ObstacleShowcase
         var tuning = RacerTuning.Shared;
         using var batch = Runtime.BeginCreationBatch();
         new SceneObject("GameManager").AddComponent<GameManager>();
-        var starts = new SceneObject("StartPoints");
-        var playerStart = new SceneObject("PlayerStart", starts.Transform, new Vector3(layout.lanes[1], 0f, 2f));
-        var aiStarts = new Transform[3];
-        int[] aiLanes = [0, 2, 3];
-        for (int i = 0; i < 3; i++)
-            aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(layout.lanes[aiLanes[i]], 0f, 2f)).Transform;
-        new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
-        {
-            l.playerStartingPoint = playerStart.Transform;
-            l.aiStartingPoint = aiStarts;
-        });
-        var aiRoot = new SceneObject("AIManager");
-        aiRoot.AddComponent<AIManager>(a => a.Configure(tuning));
-        for (int i = 0; i < 3; i++)
-        {
-            var (colour, kind) = tuning.racers[i + 1];
-            RacerBuilder.Build("AI" + i, aiRoot.Transform, aiStarts[i].Position, false, kind ?? AiType.Dumb, colour, tuning);
-        }
-        var player = RacerBuilder.Build("Player", null, playerStart.Transform.Position, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
+        var player = RaceLineUp.Build(layout.lanes[1], [layout.lanes[0], layout.lanes[2], layout.lanes[3]], 2f, tuning).Player;
         RaceScene.AddCamera(player.Transform.Position, CameraSettings.Shared);
 
         var course = new SceneObject("Course").AddComponent<LevelHelper>();

@@ -7,7 +7,6 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
-using Veltrax.Game.Ads;
 using Veltrax.Game.Race;
 using Veltrax.Game.SceneBuilders.Course;
 using Veltrax.Game.UI;
@@ -42,30 +41,7 @@ internal static class RaceScene
         using var batch = Runtime.BeginCreationBatch();
         new SceneObject("GameManager").AddComponent<GameManager>();
 
-        var starts = new SceneObject("StartPoints");
-        var aiLanes = new int[3];
-        for (int lane = 0, k = 0; lane < layout.lanes.Length; lane++)
-            if (lane != PlayerLane) aiLanes[k++] = lane;
-        var playerStart = new SceneObject("PlayerStart", starts.Transform, new Vector3(layout.lanes[PlayerLane], 0f, StartZ));
-        var aiStarts = new Transform[3];
-        for (int i = 0; i < 3; i++)
-            aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(layout.lanes[aiLanes[i]], 0f, StartZ)).Transform;
-        new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
-        {
-            l.playerStartingPoint = playerStart.Transform;
-            l.aiStartingPoint = aiStarts;
-        });
-
-        // The AI racers are the AI manager's first three children: their order is the AI order everywhere.
-        var aiRoot = new SceneObject("AIManager");
-        aiRoot.AddComponent<AIManager>(a => a.Configure(tuning));
-        for (int i = 0; i < 3; i++)
-        {
-            var (colour, kind) = tuning.racers[i + 1];
-            RacerBuilder.Build("AI" + i, aiRoot.Transform, aiStarts[i].Position, false, kind ?? AiType.Dumb, colour, tuning);
-        }
-        var player = RacerBuilder.Build("Player", null, playerStart.Transform.Position, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
-
+        var player = AddRacers(layout, tuning);
         AddCamera(player.Transform.Position, view);
         RaceUiBuilder.Build();
 
@@ -80,6 +56,15 @@ internal static class RaceScene
             g.levelHelper = course;
             g.prefabList = CourseTemplates.All(layout);
         });
+    }
+
+    /// <summary>The racers line up in the course's lanes: the player in its own, the AI racers in the others, in order.</summary>
+    static VehicleController AddRacers(CourseLayout layout, RacerTuning tuning)
+    {
+        Span<float> aiX = stackalloc float[3];
+        for (int lane = 0, k = 0; lane < layout.lanes.Length; lane++)
+            if (lane != PlayerLane) aiX[k++] = layout.lanes[lane];
+        return RaceLineUp.Build(layout.lanes[PlayerLane], aiX, StartZ, tuning).Player;
     }
 
     /// <summary>The follow camera, looking down the course from behind the player, with the victory confetti on it.</summary>

@@ -40,25 +40,11 @@ public sealed class RacerProvingGround
         using (Runtime.BeginCreationBatch())
         {
             Game = new SceneObject("GameManager").AddComponent<GameManager>(g => g.vehicleData = data);
-            var starts = new SceneObject("StartPoints");
-            var playerStart = new SceneObject("PlayerStart", starts.Transform, new Vector3(lanes[0], 0f, 0f));
-            var aiStarts = new Transform[3];
-            for (int i = 0; i < 3; i++)
-                aiStarts[i] = new SceneObject("AiStart" + i, starts.Transform, new Vector3(lanes[i + 1], 0f, 0f)).Transform;
-            Level = new SceneObject("LevelManager").AddComponent<LevelManager>(l =>
-            {
-                l.playerStartingPoint = playerStart.Transform;
-                l.aiStartingPoint = aiStarts;
-            });
-            var aiRoot = new SceneObject("AIManager");
-            Ai = aiRoot.AddComponent<AIManager>(a => a.Configure(tuning));
-            Bots = new VehicleController[3];
-            for (int i = 0; i < 3; i++)
-            {
-                var (colour, kind) = tuning.racers[i + 1];
-                Bots[i] = RacerBuilder.Build("AI" + i, aiRoot.Transform, aiStarts[i].Position, false, kind ?? AiType.Dumb, colour, tuning);
-            }
-            Player = RacerBuilder.Build("Player", null, playerStart.Transform.Position, true, AiType.Competitive, tuning.racers[0].Colour, tuning);
+            var lineUp = RaceLineUp.Build(lanes[0], lanes.AsSpan(1, 3), 0f, tuning);
+            Level = lineUp.Level;
+            Ai = lineUp.Ai;
+            Bots = lineUp.Bots;
+            Player = lineUp.Player;
             Generator = new SceneObject("LevelGenerator").AddComponent<LevelGeneratorManager>(g => g.availableVehicles = new List<VehicleType>(offered));
             Course = new SceneObject("Course").Transform;
         }
