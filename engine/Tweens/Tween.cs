@@ -177,8 +177,7 @@ public abstract class Tween
             if (parent == null) { Finish(); return; }
             FireComplete();
         }
-        phase = Phase.Killed;
-        OnStopped();
+        KillSilently();
     }
 
     // ---- what each kind of tween supplies ----
