@@ -17,9 +17,12 @@ public class PhysicsStepBenchmark
     sealed class Racer : Component, IPhysicsStep
     {
         public int Hits;
+        RigidBody rb = null!;
+
+        protected override void OnStart() => rb = SceneObject.GetComponent<RigidBody>()!;
+
         public void OnPhysicsStep()
         {
-            var rb = SceneObject.GetComponent<RigidBody>()!;
             var p = rb.Position;
             // Loop the course so the benchmark's state does not drift.
             if (p.Z > 290f) { Transform.Position = new Vector3(p.X, 0.6f, 0f); return; }
