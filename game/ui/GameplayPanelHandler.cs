@@ -153,7 +153,7 @@ public sealed class GameplayPanelHandler : Component
         }
         UIManager.Instance?.StartRunning(true);
         if (vehicleTypes.Contains(VehicleType.Human)) UpdateVehicle(0);
-        if (Prefs.UserLev > 2 || Prefs.PreviousLevelIndexCompleted > 2) ScheduleCall(nameof(ShowHoverBoardButton), hoverBoardShowDelay);
+        if (UIManager.PastIntroLevels) ScheduleCall(nameof(ShowHoverBoardButton), hoverBoardShowDelay);
         else UIManager.Instance?.hoverBoardButton?.SetActive(false);
     }
 

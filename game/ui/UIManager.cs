@@ -93,7 +93,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
         }
         UpdateLevelText();
         if (playerNamePlaceHolderText != null) playerNamePlaceHolderText.Text = Prefs.PlayerName;
-        if (Prefs.UserLev > 2 || Prefs.PreviousLevelIndexCompleted > 2)
+        if (PastIntroLevels)
         {
             if (upgradeVehicles != null)
             {
@@ -231,6 +231,12 @@ public sealed partial class UIManager : Component, IApplicationEvents
     }
 
     public string RandomPlayerName => RaceHud.PickStoredName();
+
+    /// <summary>
+    /// The first levels teach the vehicle bar alone; past them (by level, or by having finished a later layout)
+    /// the upgrade panel, the colour wheel and the hoverboard power-up join in.
+    /// </summary>
+    internal static bool PastIntroLevels => Prefs.UserLev > 2 || Prefs.PreviousLevelIndexCompleted > 2;
 
     public static void PlayTapSoundAndHaptics()
     {
