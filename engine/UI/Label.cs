@@ -122,9 +122,8 @@ public sealed class Label : UIGraphic
 
     void EnsureLayout()
     {
-        bool wasParsed = parsed;
         // Percentage sizes in markup depend on the label's size.
-        if (wasParsed && laidValid && FontSize != laidSize && text.Contains('%')) parsed = false;
+        if (parsed && laidValid && FontSize != laidSize && text.Contains('%')) parsed = false;
         Parse();
         var rect = Rect.LocalRect;
         if (laidValid && rect == laidRect && FontSize == laidSize && LineSpacing == laidSpacing && Alignment == laidAlign &&
