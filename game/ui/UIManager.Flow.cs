@@ -71,7 +71,8 @@ public sealed partial class UIManager
         vehicleProgression?.OpenPanel();
     }
 
-    static VehicleProgressionStat CurrentProgressionStat()
+    /// <summary>The vehicle the current level leads towards; none while no level set is loaded.</summary>
+    internal static VehicleProgressionStat CurrentProgressionStat()
     {
         var generator = LevelGeneratorManager.instance;
         if (generator == null || generator.levelsData.Length == 0) return default;

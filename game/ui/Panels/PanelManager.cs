@@ -75,11 +75,10 @@ public sealed class PanelManager : AnimatedPanel, IUpdate
         Zero(NoThanksButton);
         Zero(OkButton);
         Zero(UnlockNowButton);
-        _stat = CurrentStat();
-        var (x, y) = (_stat.vehicleProgression.X, _stat.vehicleProgression.Y);
+        _stat = UIManager.CurrentProgressionStat();
         UnlockedVehicle1?.Icon?.Show(_stat.vehicleType);
         UnlockedVehicle2?.Show(_stat.vehicleType);
-        if (UnlockedVehicle1 != null) UnlockedVehicle1.FillAmount = Math.Clamp(x / 100f, 0f, 1f);
+        if (UnlockedVehicle1 != null) UnlockedVehicle1.FillAmount = Math.Clamp(_stat.vehicleProgression.X / 100f, 0f, 1f);
         timer = 0f;
         if (vehicleProgression == null) return;
         vehicleProgression.Transform.PopUp(popScaleFact, sequentialPopupTime, openTime + openDelay + sequentialPopupDelay,
@@ -198,13 +197,6 @@ public sealed class PanelManager : AnimatedPanel, IUpdate
     }
 
     public void PauseGame() => Clock.TimeScale = 0f;
-
-    static VehicleProgressionStat CurrentStat()
-    {
-        var generator = LevelGeneratorManager.instance;
-        if (generator == null || generator.levelsData.Length == 0) return default;
-        return generator.GetCurrentLevel().vehicleProgressionStat;
-    }
 
     static void Zero(SceneObject? obj)
     {
