@@ -22,6 +22,8 @@ public enum MoveContacts
 /// </summary>
 public sealed class CharacterMover : Collider
 {
+    const int SlideIterations = 4;
+
     float radius = 0.5f, height = 2f;
 
     public float Radius
@@ -79,7 +81,8 @@ public sealed class CharacterMover : Collider
                     lift = MathF.Max(0f, up - skin);
                 pos.Y += lift;
             }
-            pos = SlideHorizontal(body, q, pos, rot, horizontal, skin, ref contacts);
+            pos = q.Slide(body, pos, rot, horizontal, skin, SlideIterations, horizontalOnly: true, out bool blocked);
+            if (blocked) contacts |= MoveContacts.Sides;
         }
 
         // Down by the lift (back onto the ground after a step) plus any downward motion, or up by the motion.
@@ -136,31 +139,5 @@ public sealed class CharacterMover : Collider
         IsGrounded = false;
         Velocity = Vector3.Zero;
         Body?.SetPose(Transform.Position, Transform.Rotation);
-    }
-
-    static Vector3 SlideHorizontal(PhysicsBody body, QueryEngine q, Vector3 pos, Quaternion rot, Vector3 motion, float skin, ref MoveContacts contacts)
-    {
-        var remaining = motion;
-        for (int i = 0; i < 4; i++)
-        {
-            float len = remaining.Length();
-            if (len < 1e-7f) break;
-            var dir = remaining / len;
-            if (!q.SweepBody(body, pos, rot, dir, len + skin, out float hit, out var normal, out _))
-            {
-                pos += remaining;
-                break;
-            }
-            contacts |= MoveContacts.Sides;
-            float travel = MathF.Max(0f, hit - skin);
-            pos += dir * travel;
-            var left = dir * (len - travel);
-            normal.Y = 0f;
-            if (normal.LengthSquared() < 1e-8f) break;
-            normal = Vector3.Normalize(normal);
-            remaining = left - normal * Vector3.Dot(left, normal);
-            remaining.Y = 0f;
-        }
-        return pos;
     }
 }

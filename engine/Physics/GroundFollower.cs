@@ -45,7 +45,7 @@ internal sealed class GroundFollower
         }
         else if (!rb.UseGravity)
         {
-            pos = Slide(body, pos, rot, motion, horizontalOnly: false);
+            pos = system.Queries.Slide(body, pos, rot, motion, Skin, SlideIterations, horizontalOnly: false, out _);
         }
         else
         {
@@ -57,7 +57,7 @@ internal sealed class GroundFollower
                 if (system.Queries.SweepBody(body, pos, rot, Vector3.UnitY, rb.StepHeight + Skin, out float up, out _, out _))
                     lift = MathF.Max(0f, up - Skin);
             }
-            var moved = Slide(body, pos + Vector3.UnitY * lift, rot, horizontal, horizontalOnly: true);
+            var moved = system.Queries.Slide(body, pos + Vector3.UnitY * lift, rot, horizontal, Skin, SlideIterations, horizontalOnly: true, out _);
             float fallY = pos.Y + motion.Y;
             float snap = rb.IsGrounded ? rb.StepHeight : 0f;
 
@@ -87,34 +87,6 @@ internal sealed class GroundFollower
         => (c & RigidBodyConstraints.FreezeRotationX) == 0
            && (c & (RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ))
               == (RigidBodyConstraints.FreezeRotationY | RigidBodyConstraints.FreezeRotationZ);
-
-    Vector3 Slide(PhysicsBody body, Vector3 pos, Quaternion rot, Vector3 motion, bool horizontalOnly)
-    {
-        var remaining = motion;
-        for (int i = 0; i < SlideIterations; i++)
-        {
-            float len = remaining.Length();
-            if (len < 1e-7f) break;
-            var dir = remaining / len;
-            if (!system.Queries.SweepBody(body, pos, rot, dir, len + Skin, out float hit, out var normal, out _))
-            {
-                pos += remaining;
-                break;
-            }
-            float travel = MathF.Max(0f, hit - Skin);
-            pos += dir * travel;
-            var left = dir * (len - travel);
-            if (horizontalOnly)
-            {
-                normal.Y = 0f;
-                if (normal.LengthSquared() < 1e-8f) break;
-                normal = Vector3.Normalize(normal);
-            }
-            remaining = left - normal * Vector3.Dot(left, normal);
-            if (horizontalOnly) remaining.Y = 0f;
-        }
-        return pos;
-    }
 
     /// <summary>
     /// Casts rays down at the back, middle and front of the footprint at <paramref name="at"/>, from the body's

@@ -217,6 +217,42 @@ internal sealed class QueryEngine
     }
 
     /// <summary>
+    /// Moves the body by <paramref name="motion"/> from <paramref name="pos"/>, sliding along what it runs into
+    /// for up to <paramref name="iterations"/> sweeps, and keeping <paramref name="skin"/> from every surface.
+    /// With <paramref name="horizontalOnly"/> the slide stays level (walls do not lift or sink it).
+    /// </summary>
+    public Vector3 Slide(PhysicsBody body, Vector3 pos, Quaternion rot, Vector3 motion, float skin, int iterations,
+        bool horizontalOnly, out bool blocked)
+    {
+        blocked = false;
+        var remaining = motion;
+        for (int i = 0; i < iterations; i++)
+        {
+            float len = remaining.Length();
+            if (len < 1e-7f) break;
+            var dir = remaining / len;
+            if (!SweepBody(body, pos, rot, dir, len + skin, out float hit, out var normal, out _))
+            {
+                pos += remaining;
+                break;
+            }
+            blocked = true;
+            float travel = MathF.Max(0f, hit - skin);
+            pos += dir * travel;
+            var left = dir * (len - travel);
+            if (horizontalOnly)
+            {
+                normal.Y = 0f;
+                if (normal.LengthSquared() < 1e-8f) break;
+                normal = Vector3.Normalize(normal);
+            }
+            remaining = left - normal * Vector3.Dot(left, normal);
+            if (horizontalOnly) remaining.Y = 0f;
+        }
+        return pos;
+    }
+
+    /// <summary>
     /// Pushes the body's solid shapes at <paramref name="position"/> out of the solid colliders they overlap
     /// (and <paramref name="skin"/> beyond), so the sweeps that follow start clear; returns the new position.
     /// </summary>
