@@ -155,14 +155,7 @@ public sealed class PanelManager : AnimatedPanel, IUpdate
         {
             ui?.OnLevelCompleted();
             if (_stat.vehicleProgression.Y >= 100f)
-            {
-                GameManager.Instance?.vehicleData.UpgradeVehicle(_stat.vehicleType);
-                EventsHandler.LogEvent("vehicle_unlocked", new Dictionary<string, object>
-                {
-                    ["type"] = _stat.vehicleType.ToString(),
-                    ["unlock_system"] = "progression",
-                });
-            }
+                EarlyUnlock.Unlock(GameManager.Instance?.vehicleData, _stat.vehicleType, "progression");
         }
         else if (panelType == PanelType.LevelComplete) ui?.Replay();
     }

@@ -4,7 +4,10 @@ using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
 
-/// <summary>The reward of the progression panel's "Unlock now" ad: the vehicle the won level was leading to, at once.</summary>
+/// <summary>
+/// The reward of the progression panel's "Unlock now" ad: the vehicle the won level was leading to, at once; and
+/// the unlock report every way of winning a vehicle sends.
+/// </summary>
 public static class EarlyUnlock
 {
     /// <summary>
@@ -27,13 +30,22 @@ public static class EarlyUnlock
                 break;
             }
         }
-        vehicleData.UpgradeVehicle(vehicle);
+        Unlock(vehicleData, vehicle, "rewardedAd");
+        EventsHandler.SendRewardedAdEvent(RewardAdsReason.EarlyVehicle);
+        return vehicle;
+    }
+
+    /// <summary>
+    /// Unlocks <paramref name="vehicle"/> and reports how it was won (<paramref name="unlockSystem"/>). The report
+    /// goes out even without a catalogue, as the player has seen the unlock either way.
+    /// </summary>
+    internal static void Unlock(VehicleData? vehicleData, VehicleType vehicle, string unlockSystem)
+    {
+        vehicleData?.UpgradeVehicle(vehicle);
         EventsHandler.LogEvent("vehicle_unlocked", new Dictionary<string, object>
         {
             ["type"] = vehicle.ToString(),
-            ["unlock_system"] = "rewardedAd",
+            ["unlock_system"] = unlockSystem,
         });
-        EventsHandler.SendRewardedAdEvent(RewardAdsReason.EarlyVehicle);
-        return vehicle;
     }
 }
