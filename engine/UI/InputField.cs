@@ -39,10 +39,10 @@ public sealed class InputField : Component, IPointerTarget
         {
             value ??= "";
             if (characterLimit > 0 && value.Length > characterLimit) value = Truncate(value, characterLimit);
-            if (value == text) { Refresh(); return; }
+            bool changed = value != text;
             text = value;
             Refresh();
-            Notify(ValueChanged);
+            if (changed) Notify(ValueChanged);
         }
     }
 
@@ -75,7 +75,6 @@ public sealed class InputField : Component, IPointerTarget
     internal void HandleKeyboard()
     {
         var typed = InputState.TypedCharacters;
-        string before = text;
         string current = text;
         for (int i = 0; i < typed.Count; i++)
         {
@@ -89,7 +88,7 @@ public sealed class InputField : Component, IPointerTarget
             int cut = current.Length >= 2 && char.IsLowSurrogate(current[^1]) && char.IsHighSurrogate(current[^2]) ? 2 : 1;
             current = current[..^cut];
         }
-        if (!ReferenceEquals(current, before)) Text = current;
+        if (!ReferenceEquals(current, text)) Text = current;
         if (InputState.IsKeyPressed(Key.Enter) || InputState.IsKeyPressed(Key.Escape)) Unfocus();
         else if (TextLabel != null) TextLabel.ShowCaret = CaretOn;
     }
