@@ -25,18 +25,11 @@ public sealed partial class Animator
         var state = l.CurrentState;
         double from = l.Time;
         bool includeStart = l.IncludeStart;
-        l.Time = from + Advance(state, dt);
-        l.IncludeStart = false;
-        if (!FireEvents(l, serial, state, from, l.Time, includeStart)) return;
+        if (!Play(l, serial, state, dt, ref l.Time, ref l.IncludeStart)) return;
 
         if (l.InTransition)
         {
-            var next = l.Definition.States[l.Next];
-            double nextFrom = l.NextTime;
-            bool nextInclude = l.NextIncludeStart;
-            l.NextTime = nextFrom + Advance(next, dt);
-            l.NextIncludeStart = false;
-            if (!FireEvents(l, serial, next, nextFrom, l.NextTime, nextInclude)) return;
+            if (!Play(l, serial, l.Definition.States[l.Next], dt, ref l.NextTime, ref l.NextIncludeStart)) return;
             l.TransitionElapsed += dt;
             if (l.TransitionElapsed >= l.TransitionDuration)
             {
@@ -52,7 +45,19 @@ public sealed partial class Animator
         if (taken != null) Begin(l, taken);
     }
 
-    static double Advance(AnimatorStateDefinition s, float dt) => dt * Math.Max(0f, s.Speed) / s.Length;
+    /// <summary>Moves one playing state's time on by the step and fires the events it passes; false as for <see cref="FireEvents"/>.</summary>
+    bool Play(AnimatorLayerPlayback l, int serial, AnimatorStateDefinition s, float dt, ref double time, ref bool includeStart)
+    {
+        double from = time;
+        bool include = includeStart;
+        time = from + dt * Math.Max(0f, s.Speed) / s.Length;
+        includeStart = false;
+        return FireEvents(l, serial, s, from, time, include);
+    }
+
+    /// <summary>Whether <paramref name="t"/> lies in (from, to], or [from, to] when the start counts.</summary>
+    static bool InWindow(double t, double from, double to, bool includeStart)
+        => t <= to && (t > from || (includeStart && t >= from));
 
     /// <summary>
     /// Fires every event whose time lies in (from, to] ([from, to] just after entering), once per pass.
@@ -69,9 +74,7 @@ public sealed partial class Animator
         {
             for (int i = 0; i < list.Count; i++)
             {
-                double t = pass + list[i].NormalizedTime;
-                bool inWindow = t <= to && (t > from || (includeStart && t >= from));
-                if (!inWindow) continue;
+                if (!InWindow(pass + list[i].NormalizedTime, from, to, includeStart)) continue;
                 events.Dispatch(SceneObject, s, list[i]);
                 if (l.Serial != serial || !IsAlive || controller == null) return false;
             }
@@ -104,8 +107,7 @@ public sealed partial class Animator
         // A looping source leaves at the next pass that crosses the exit point.
         double k = Math.Floor(to - exit);
         if (k < 0) return false;
-        double point = k + exit;
-        return point > from || (includeStart && point >= from);
+        return InWindow(k + exit, from, to, includeStart);
     }
 
     bool ConditionsHold(AnimatorTransitionDefinition t)
