@@ -55,15 +55,20 @@ public sealed partial class UIManager : ILevelFlowUi, IRaceHud
     void IRaceHud.SetPlayerIcon(MaterialType colour)
     {
         var bar = gameplayPanelHandler;
-        var image = bar?.playerCharacterIcon?.SceneObject.GetComponent<Image>();
-        if (image != null) image.Colour = bar!.SpriteOf(colour);
+        if (bar?.playerCharacterIcon != null) Tint(bar, bar.playerCharacterIcon, colour);
     }
 
     void IRaceHud.SetAiIcon(int aiIndex, MaterialType colour)
     {
         var bar = gameplayPanelHandler;
         if (bar == null || (uint)aiIndex >= (uint)bar.aiCharacterIcons.Count) return;
-        var image = bar.aiCharacterIcons[aiIndex].SceneObject.GetComponent<Image>();
+        Tint(bar, bar.aiCharacterIcons[aiIndex], colour);
+    }
+
+    /// <summary>A progress icon wears its racer's colour.</summary>
+    static void Tint(GameplayPanelHandler bar, UIRect icon, MaterialType colour)
+    {
+        var image = icon.SceneObject.GetComponent<Image>();
         if (image != null) image.Colour = bar.SpriteOf(colour);
     }
 
