@@ -23,7 +23,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         public AudioStream Stream;
         public bool HasStream;
         public int Cursor; // next sample to stream
-        public float Volume, Pitch = 1f;
     }
 
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
@@ -67,8 +66,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         if (clip.SampleCount == 0) return;
         v.Clip = clip;
         v.Loop = loop;
-        v.Volume = volume;
-        v.Pitch = pitch;
         v.Active = true;
         int offset = Math.Clamp((int)(offsetSeconds * clip.SampleRate), 0, clip.SampleCount);
         v.UsesSound = !loop && offset == 0;
@@ -112,7 +109,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void SetVolume(int voice, float volume)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Active) return;
-        v.Volume = volume;
         if (v.UsesSound) Raylib.SetSoundVolume(v.Alias, volume);
         else if (v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, volume);
     }
@@ -120,7 +116,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void SetPitch(int voice, float pitch)
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Active) return;
-        v.Pitch = pitch;
         if (v.UsesSound) Raylib.SetSoundPitch(v.Alias, pitch);
         else if (v.HasStream) Raylib.SetAudioStreamPitch(v.Stream, pitch);
     }

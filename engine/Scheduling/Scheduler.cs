@@ -60,7 +60,7 @@ internal static class Scheduler
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.Owner == owner && (name == null || e.Name == name)) e.Cancelled = true;
+            if (Matches(e, owner, name)) e.Cancelled = true;
         }
     }
 
@@ -69,10 +69,13 @@ internal static class Scheduler
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (!e.Cancelled && e.Owner == owner && (name == null || e.Name == name)) return true;
+            if (!e.Cancelled && Matches(e, owner, name)) return true;
         }
         return false;
     }
+
+    /// <summary>The owner's call by that name, or any of its calls for a null name.</summary>
+    static bool Matches(Entry e, Component owner, string? name) => e.Owner == owner && (name == null || e.Name == name);
 
     /// <summary>Runs every call whose time has come, in the order they fall due.</summary>
     public static void Tick()
