@@ -110,12 +110,10 @@ public sealed partial class VehicleController
         else if (isVehicleMovingBack) MoveVehicleBack();
     }
 
+    // Asked every step: the vehicle is checked before the stored layout, which costs a preference lookup.
     bool ReportsObstacles()
-    {
-        int layout = AddOns.Prefs.CurrentLevelIndexPlaying;
-        return layout is 1 or 2 or 3
-            && currentVehicleType is VehicleType.Human or VehicleType.Car or VehicleType.Boat or VehicleType.Helicopter;
-    }
+        => currentVehicleType is VehicleType.Human or VehicleType.Car or VehicleType.Boat or VehicleType.Helicopter
+            && AddOns.Prefs.CurrentLevelIndexPlaying is 1 or 2 or 3;
 
     void AdvanceTransformations(float dt)
     {
