@@ -58,6 +58,18 @@ public static class Runtime
         return null;
     }
 
+    /// <summary>The running system of type <typeparamref name="T"/>, added first when there is none (systems start on first use).</summary>
+    internal static T GetOrAddSystem<T>() where T : class, IEngineSystem, new()
+    {
+        var s = GetSystem<T>();
+        if (s == null)
+        {
+            s = new T();
+            AddSystem(s);
+        }
+        return s;
+    }
+
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
     public static void Tick(float realDeltaSeconds)
     {

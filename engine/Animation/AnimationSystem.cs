@@ -10,19 +10,7 @@ public sealed class AnimationSystem : IEngineSystem
     readonly CallbackList<Animator> animators = new();
 
     /// <summary>The running system, added to the runtime the first time an animator needs it.</summary>
-    public static AnimationSystem Current
-    {
-        get
-        {
-            var s = Runtime.GetSystem<AnimationSystem>();
-            if (s == null)
-            {
-                s = new AnimationSystem();
-                Runtime.AddSystem(s);
-            }
-            return s;
-        }
-    }
+    public static AnimationSystem Current => Runtime.GetOrAddSystem<AnimationSystem>();
 
     internal static void Register(Animator a) => Current.animators.Add(a);
 

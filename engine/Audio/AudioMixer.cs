@@ -31,19 +31,7 @@ public sealed class AudioMixer : IEngineSystem
         set => masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public static AudioMixer Current
-    {
-        get
-        {
-            var s = Runtime.GetSystem<AudioMixer>();
-            if (s == null)
-            {
-                s = new AudioMixer();
-                Runtime.AddSystem(s);
-            }
-            return s;
-        }
-    }
+    public static AudioMixer Current => Runtime.GetOrAddSystem<AudioMixer>();
 
     internal static void Register(AudioSource s)
     {

@@ -9,19 +9,7 @@ public sealed class ParticleSimulation : IEngineSystem
 {
     readonly CallbackList<ParticleEmitter> emitters = new();
 
-    public static ParticleSimulation Current
-    {
-        get
-        {
-            var s = Runtime.GetSystem<ParticleSimulation>();
-            if (s == null)
-            {
-                s = new ParticleSimulation();
-                Runtime.AddSystem(s);
-            }
-            return s;
-        }
-    }
+    public static ParticleSimulation Current => Runtime.GetOrAddSystem<ParticleSimulation>();
 
     internal static void Register(ParticleEmitter e) => Current.emitters.Add(e);
     internal static void Unregister(ParticleEmitter e) => Runtime.GetSystem<ParticleSimulation>()?.emitters.Remove(e);

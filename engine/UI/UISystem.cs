@@ -19,16 +19,7 @@ public sealed class UISystem : IEngineSystem
 
     public static UISystem? Current => Runtime.GetSystem<UISystem>();
 
-    public static UISystem Ensure()
-    {
-        var s = Current;
-        if (s == null)
-        {
-            s = new UISystem();
-            Runtime.AddSystem(s);
-        }
-        return s;
-    }
+    public static UISystem Ensure() => Runtime.GetOrAddSystem<UISystem>();
 
     /// <summary>What to draw, bottom first, as of the last refresh (the end of the last frame).</summary>
     public IReadOnlyList<UIDrawItem> DrawList => items;
