@@ -21,6 +21,9 @@ public static class GameBoot
     /// <summary>A course of every reacting obstacle, driven by itself (development).</summary>
     public const int ObstacleShowcase = 8;
 
+    /// <summary>Every vehicle model side by side, in the racers' colours (development).</summary>
+    public const int RacerGallery = 7;
+
     /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
@@ -38,7 +41,11 @@ public static class GameBoot
     }
 
     /// <summary>True for an index <see cref="Start"/> accepts.</summary>
-    public static bool IsScene(int scene) => scene is RaceScene or ParkScene or DemoScene or ObstacleShowcase || ExtrasShowcase.Has(scene);
+    public static bool IsScene(int scene)
+    {
+        RegisterScenes();
+        return Scenes.IsRegistered(scene);
+    }
 
     static void RegisterScenes()
     {
@@ -47,5 +54,6 @@ public static class GameBoot
         Scenes.Register(DemoScene, "Demo", SceneBuilders.DemoScene.Build);
         ExtrasShowcase.Register();
         Scenes.Register(ObstacleShowcase, "Obstacles", SceneBuilders.ObstacleShowcase.Build);
+        Scenes.Register(RacerGallery, "Racer gallery", RacerShowcase.BuildGallery);
     }
 }
