@@ -77,22 +77,15 @@ public sealed class SceneObject
 
     // ---- components ----
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new() => Add(new T(), null);
 
     /// <summary>Adds a component configured before its creation callback runs.</summary>
-    public T AddComponent<T>(Action<T> configure) where T : Component, new()
-    {
-        var c = new T();
-        c.Attach(this);
-        configure(c);
-        components.Add(c);
-        Runtime.ComponentAdded(c);
-        return c;
-    }
+    public T AddComponent<T>(Action<T> configure) where T : Component, new() => Add(new T(), configure);
 
-    T AddComponent<T>(T c) where T : Component
+    T Add<T>(T c, Action<T>? configure) where T : Component
     {
         c.Attach(this);
+        configure?.Invoke(c);
         components.Add(c);
         Runtime.ComponentAdded(c);
         return c;
