@@ -85,7 +85,7 @@ public class GameBootTests : CoreServicesTestBase
     [Fact]
     public void Unknown_scene_is_refused()
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => GameBoot.Start(7));
-        Assert.False(GameBoot.IsScene(7));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameBoot.Start(6));
+        Assert.False(GameBoot.IsScene(6));
     }
 }
