@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Veltrax.Engine.Diagnostics;
-using Veltrax.Engine.Platform;
 
 namespace Veltrax.Engine.Persistence;
 
@@ -14,64 +12,31 @@ namespace Veltrax.Engine.Persistence;
 internal static class PreferenceFile
 {
     const int Format = 1;
-    const string TempSuffix = ".tmp";
+    const string What = "preferences";
 
     /// <summary>
-    /// Fills <paramref name="into"/> from the file. A leftover temp file is an interrupted write whose rename never
-    /// happened, so the main file still holds the last good state and the temp file is dropped. A file that cannot
-    /// be read is moved aside (kept for inspection, never overwritten) and the store starts empty.
+    /// Fills <paramref name="into"/> from the file through <see cref="AtomicFile.Load{T}"/>: a leftover temp file
+    /// is dropped, and a file that cannot be read as a profile is moved aside so the store starts empty.
     /// </summary>
     public static void Load(string path, Dictionary<string, PreferenceEntry> into)
     {
-        string temp = path + TempSuffix;
-        if (File.Exists(temp))
+        var source = AtomicFile.Load(path, bytes =>
         {
-            EngineLog.Warning($"Discarding an unfinished preferences write: {temp}");
-            TryDelete(temp);
-        }
-        if (!File.Exists(path)) return;
-
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Writing over a file we could not read would lose it for good: move it out of the way first.
-            EngineLog.Error($"Could not read preferences {path}: {e.Message}");
-            MoveAside(path);
-            return;
-        }
-
-        try { Parse(bytes, into); }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            into.Clear();
-            EngineLog.Error($"Preferences file {path} is damaged ({e.Message}); starting with empty preferences.");
-            MoveAside(path);
-        }
+            var read = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+            Parse(bytes, read);
+            return read;
+        }, out var loaded, What);
+        if (source == AtomicLoadSource.File && loaded != null)
+            foreach (var (key, entry) in loaded) into[key] = entry;
     }
 
-    /// <summary>Writes the whole store to a temp file, forces it to disk, then renames it over the real file.</summary>
+    /// <summary>Writes the whole store atomically (temp file, flushed, renamed over the real file).</summary>
     public static void Save(string path, Dictionary<string, PreferenceEntry> entries)
-    {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = path + TempSuffix;
-        try
+        => AtomicFile.Write(path, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer, entries);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            Write(writer, entries);
+        });
 
     static void Write(Utf8JsonWriter w, Dictionary<string, PreferenceEntry> entries)
     {
@@ -140,27 +105,5 @@ internal static class PreferenceFile
             }
         }
         throw new FormatException($"'{p.Name}' is not a float");
-    }
-
-    static void MoveAside(string path)
-    {
-        string stamp = AppInfo.UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(path, target);
-            EngineLog.Warning($"Kept the unreadable preferences as {target}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Could not move the unreadable preferences aside: {e.Message}");
-        }
-    }
-
-    static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Persistence;
 using Veltrax.Platform.Analytics;
 using Veltrax.Platform.Recording;
 
@@ -151,18 +153,13 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
         }
     }
 
+    /// <summary>A damaged cache is the same as none (the next fetch activates afresh); it is logged and set aside.</summary>
     Dictionary<string, string> LoadActiveCache()
     {
-        if (activeCachePath == null || !File.Exists(activeCachePath)) return new();
-        try
-        {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(activeCachePath)) ?? new();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            // A damaged cache is the same as none: the next fetch activates afresh.
-            return new();
-        }
+        if (activeCachePath == null) return new();
+        AtomicFile.Load(activeCachePath, bytes => JsonSerializer.Deserialize<Dictionary<string, string>>(bytes)
+            ?? throw new JsonException("the cache is null"), out var values, "remote configuration cache");
+        return values ?? new();
     }
 
     void SaveActiveCache(Dictionary<string, string> values)
@@ -170,15 +167,11 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
         if (activeCachePath == null) return;
         try
         {
-            var dir = Path.GetDirectoryName(activeCachePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = activeCachePath + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(values));
-            File.Move(temp, activeCachePath, overwrite: true);
+            AtomicFile.WriteAllBytes(activeCachePath, JsonSerializer.SerializeToUtf8Bytes(values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Veltrax.Engine.Diagnostics.EngineLog.Warning($"Could not keep the remote configuration cache: {e.Message}");
+            EngineLog.Warning($"Could not keep the remote configuration cache: {e.Message}");
         }
     }
 }
