@@ -3,26 +3,23 @@ using System.Text;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
+using Veltrax.Tests.Platform;
 
 namespace Veltrax.Tests.Engine.Persistence;
 
 public sealed class AtomicFileTests : EngineTestBase
 {
-    readonly string folder = Path.Combine(Path.GetTempPath(), "veltrax-atomic-" + Guid.NewGuid().ToString("N"));
-    string Target => Path.Combine(folder, "save.json");
+    readonly TempDataFolder folder = new();
+    string Target => folder.File("save.json");
     string Backup => AtomicFile.BackupPathOf(Target);
     const string Aside = ".corrupt-20260304T050607Z";
 
-    public AtomicFileTests()
-    {
-        Directory.CreateDirectory(folder);
-        AppInfo.UtcNow = () => new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
-    }
+    public AtomicFileTests() => AppInfo.UtcNow = () => new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
 
     public override void Dispose()
     {
         base.Dispose();
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        folder.Dispose();
     }
 
     /// <summary>A parser that takes only texts starting with "ok".</summary>
