@@ -22,11 +22,16 @@ namespace Veltrax.Engine;
 /// <item>Routines that are ready to resume.</item>
 /// <item>Tweens.</item>
 /// <item>Systems' <c>AfterUpdate</c> (animators, particles).</item>
-/// <item><c>OnLateUpdate</c> (camera follow).</item>
+/// <item><c>OnLateUpdate</c>, phase by phase (<see cref="LateUpdatePhase"/>): <c>FollowTargets</c> (the default:
+///   characters' final poses, the points cameras follow), <c>Camera</c> (cameras follow and frame),
+///   <c>AfterCamera</c> (billboards, off-screen markers: whatever reads the camera's final place).</item>
 /// <item>Systems' <c>EndOfFrame</c> (canvas layout, audio).</item>
 /// <item>Removals queued this frame are committed; then a requested scene load happens; then changed
 ///   preferences are written to disk.</item>
 /// </list>
+/// Order within a step: systems by their <see cref="IEngineSystem.Order"/> key (<see cref="SystemOrder"/>; equal
+/// keys in the order added), never by first use. Components of one callback (and of one late phase) in the order
+/// they were enabled; re-enabling a component moves it to the end of its own list, never into another phase.
 /// Per-frame callback lists take additions and removals at the start of their next walk.
 /// </summary>
 public static class Runtime
@@ -34,7 +39,7 @@ public static class Runtime
     static readonly List<IEngineSystem> systems = new();
     static readonly CallbackList<Component> updates = new();
     static readonly CallbackList<Component> physicsSteps = new();
-    static readonly CallbackList<Component> lateUpdates = new();
+    static readonly CallbackList<Component>[] lateUpdates = { new(), new(), new() };
     static readonly CallbackList<Component> appEvents = new();
     static readonly List<Component> pendingStart = new();
     static readonly List<Component> pendingCreate = new();
@@ -42,14 +47,22 @@ public static class Runtime
     static readonly List<Component> componentDestroyQueue = new();
     static readonly List<(SceneObject Obj, double Due)> delayedDestroys = new();
     static int creationBatchDepth;
+    static int systemWalk = -1;
     static double physicsAccumulator;
 
     /// <summary>Physics steps run at most this many times per frame, so a slow frame cannot spiral.</summary>
     public const int MaxPhysicsStepsPerFrame = 17;
 
+    /// <summary>Adds a system in its place by <see cref="IEngineSystem.Order"/> (after those of the same key).</summary>
     public static void AddSystem(IEngineSystem system)
     {
-        if (!systems.Contains(system)) systems.Add(system);
+        if (systems.Contains(system)) return;
+        int order = system.Order;
+        int at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > order) at--;
+        systems.Insert(at, system);
+        // Added during a walk: one that sorts after the running system still runs in this walk.
+        if (at <= systemWalk) systemWalk++;
     }
 
     public static T? GetSystem<T>() where T : class, IEngineSystem
@@ -86,7 +99,7 @@ public static class Runtime
         Clock.BeginFrame(realDeltaSeconds);
         MainThreadQueue.Drain();
         RunStarts();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.BeforeUpdate());
+        RunSystems(static s => s.BeforeUpdate());
 
         RunPhysics();
 
@@ -101,16 +114,19 @@ public static class Runtime
         Scheduler.Tick();
         Routines.Tick();
         TweenRunner.Tick();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.AfterUpdate());
+        RunSystems(static s => s.AfterUpdate());
 
-        list = lateUpdates.Commit();
-        for (int i = 0; i < list.Count; i++)
+        for (int phase = 0; phase < lateUpdates.Length; phase++)
         {
-            var c = list[i];
-            if (!c.live || !c.started) continue;
-            try { ((ILateUpdate)c).OnLateUpdate(); } catch (Exception e) { Report(c, "late update", e); }
+            list = lateUpdates[phase].Commit();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.live || !c.started) continue;
+                try { ((ILateUpdate)c).OnLateUpdate(); } catch (Exception e) { Report(c, "late update", e); }
+            }
         }
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.EndOfFrame());
+        RunSystems(static s => s.EndOfFrame());
 
         CommitDestroys();
         Scenes.ApplyPending();
@@ -145,11 +161,7 @@ public static class Runtime
                 if (!c.live || !c.started) continue;
                 try { ((IPhysicsStep)c).OnPhysicsStep(); } catch (Exception e) { Report(c, "physics step", e); }
             }
-            for (int i = 0; i < systems.Count; i++)
-            {
-                try { systems[i].PhysicsStep(Clock.FixedDeltaTime); }
-                catch (Exception e) { EngineLog.Error($"{systems[i].GetType().Name} physics step failed: {e}"); }
-            }
+            RunSystems(static s => s.PhysicsStep(Clock.FixedDeltaTime), "physics step ");
         }
         finally { Clock.InPhysicsStep = false; }
     }
@@ -168,9 +180,19 @@ public static class Runtime
         pendingStart.Clear();
     }
 
-    static void Guard(IEngineSystem s, Action<IEngineSystem> call)
+    /// <summary>Calls one hook on every system in order; a system added meanwhile is called too if it sorts later.</summary>
+    static void RunSystems(Action<IEngineSystem> call, string hook = "")
     {
-        try { call(s); } catch (Exception e) { EngineLog.Error($"{s.GetType().Name} failed: {e}"); }
+        int outer = systemWalk;
+        try
+        {
+            for (systemWalk = 0; systemWalk < systems.Count; systemWalk++)
+            {
+                var s = systems[systemWalk];
+                try { call(s); } catch (Exception e) { EngineLog.Error($"{s.GetType().Name} {hook}failed: {e}"); }
+            }
+        }
+        finally { systemWalk = outer; }
     }
 
     static void Report(Component c, string phase, Exception e)
@@ -259,7 +281,17 @@ public static class Runtime
     {
         if (c is IUpdate) updates.Add(c);
         if (c is IPhysicsStep) physicsSteps.Add(c);
-        if (c is ILateUpdate) lateUpdates.Add(c);
+        if (c is ILateUpdate late)
+        {
+            var phase = late.LatePhase;
+            if ((uint)phase >= (uint)lateUpdates.Length)
+            {
+                EngineLog.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' asks for late phase {(int)phase}; it runs in {LateUpdatePhase.FollowTargets}");
+                phase = LateUpdatePhase.FollowTargets;
+            }
+            c.latePhase = phase;
+            lateUpdates[(int)phase].Add(c);
+        }
         if (c is IApplicationEvents) appEvents.Add(c);
     }
 
@@ -267,7 +299,7 @@ public static class Runtime
     {
         if (c is IUpdate) updates.Remove(c);
         if (c is IPhysicsStep) physicsSteps.Remove(c);
-        if (c is ILateUpdate) lateUpdates.Remove(c);
+        if (c is ILateUpdate) lateUpdates[(int)c.latePhase].Remove(c);
         if (c is IApplicationEvents) appEvents.Remove(c);
     }
 
@@ -356,7 +388,7 @@ public static class Runtime
         delayedDestroys.RemoveAll(static d => !d.Obj.IsAlive);
         pendingStart.RemoveAll(static c => !c.IsAlive);
         Scheduler.DropDead();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i], static s => s.SceneUnloaded());
+        RunSystems(static s => s.SceneUnloaded());
     }
 
     // ---- application events ----
@@ -404,7 +436,7 @@ public static class Runtime
         systems.Clear();
         updates.Clear();
         physicsSteps.Clear();
-        lateUpdates.Clear();
+        for (int i = 0; i < lateUpdates.Length; i++) lateUpdates[i].Clear();
         appEvents.Clear();
         pendingStart.Clear();
         pendingCreate.Clear();
@@ -412,6 +444,7 @@ public static class Runtime
         componentDestroyQueue.Clear();
         delayedDestroys.Clear();
         creationBatchDepth = 0;
+        systemWalk = -1;
         physicsAccumulator = 0;
         Scheduler.Clear();
         Routines.Clear();

@@ -18,6 +18,8 @@ public sealed class AnimationSystem : IEngineSystem
 
     public int Count => animators.Commit().Count;
 
+    int IEngineSystem.Order => SystemOrder.Animation;
+
     void IEngineSystem.AfterUpdate()
     {
         float dt = Clock.DeltaTime;

@@ -6,6 +6,8 @@ namespace Veltrax.Engine.Animation;
 /// <summary>
 /// Shows an animator's pose on a child visual: each late update the visual's local pose is its rest pose with
 /// the animator's offset, rotation and scale applied. The visual is the child named "visual" unless set.
+/// Runs in the default late phase (<see cref="LateUpdatePhase.FollowTargets"/>), so cameras and what runs after
+/// them see the final pose.
 /// </summary>
 public sealed class PoseDriver : Component, ILateUpdate
 {

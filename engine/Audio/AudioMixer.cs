@@ -51,6 +51,8 @@ public sealed class AudioMixer : IEngineSystem
     /// <summary>Sources currently enabled.</summary>
     public int SourceCount => registered.Count;
 
+    int IEngineSystem.Order => SystemOrder.Audio;
+
     void IEngineSystem.EndOfFrame() => Mix(Clock.UnscaledDeltaTime);
 
     /// <summary>Advances sources by real seconds and brings the output in line with them.</summary>

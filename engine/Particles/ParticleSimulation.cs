@@ -14,6 +14,8 @@ public sealed class ParticleSimulation : IEngineSystem
     internal static void Register(ParticleEmitter e) => Current.emitters.Add(e);
     internal static void Unregister(ParticleEmitter e) => Runtime.GetSystem<ParticleSimulation>()?.emitters.Remove(e);
 
+    int IEngineSystem.Order => SystemOrder.Particles;
+
     void IEngineSystem.AfterUpdate()
     {
         float dt = Clock.DeltaTime;

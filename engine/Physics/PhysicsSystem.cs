@@ -64,6 +64,8 @@ internal sealed partial class PhysicsSystem : IEngineSystem
 
     // ---- step ----
 
+    int IEngineSystem.Order => SystemOrder.Physics;
+
     public void PhysicsStep(float dt)
     {
         world.Gravity = Gravity;

@@ -5,9 +5,10 @@ using Veltrax.Engine.Scene;
 namespace Veltrax.Engine.Rendering;
 
 /// <summary>
-/// Keeps its object's forward (+z) pointed at a target every frame, after the camera has moved: the
-/// constraint behind world-space billboards (a sign that always faces the main camera). Disabled, it leaves
-/// the rotation alone. <see cref="Weight"/> blends between the object's own rotation (0) and facing (1).
+/// Keeps its object's forward (+z) pointed at a target every frame, after the camera has moved (late update,
+/// <see cref="LateUpdatePhase.AfterCamera"/>): the constraint behind world-space billboards (a sign that always
+/// faces the main camera). Disabled, it leaves the rotation alone. <see cref="Weight"/> blends between the
+/// object's own rotation (0) and facing (1).
 /// </summary>
 public sealed class FaceTarget : Component, ILateUpdate
 {
@@ -19,6 +20,8 @@ public sealed class FaceTarget : Component, ILateUpdate
     public bool UprightOnly { get; set; }
 
     public void OnLateUpdate() => Apply();
+
+    LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.AfterCamera;
 
     /// <summary>Turns now; late update calls it every frame.</summary>
     public void Apply()

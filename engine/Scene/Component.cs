@@ -15,6 +15,9 @@ public abstract class Component
 
     internal bool created, started, live, startQueued;
 
+    /// <summary>The late phase this component was registered in, so it leaves the list it joined.</summary>
+    internal LateUpdatePhase latePhase;
+
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;

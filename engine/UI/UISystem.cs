@@ -31,6 +31,8 @@ public sealed class UISystem : IEngineSystem
 
     // ---- frame hooks ----
 
+    int IEngineSystem.Order => SystemOrder.UI;
+
     void IEngineSystem.BeforeUpdate()
     {
         Refresh();

@@ -93,11 +93,13 @@ public static class RacerShowcase
         }
     }
 
-    /// <summary>Keeps the camera at a fixed offset behind a racer.</summary>
+    /// <summary>Keeps the camera at a fixed offset behind a racer (late update, <see cref="LateUpdatePhase.Camera"/>).</summary>
     sealed class ShowcaseFollow : Component, ILateUpdate
     {
         public Transform target = null!;
         public Vector3 offset;
+
+        LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.Camera;
 
         public void OnLateUpdate()
         {

@@ -6,9 +6,10 @@ using Veltrax.Engine.Timing;
 namespace Veltrax.Game.Race;
 
 /// <summary>
-/// The race's follow camera: keeps a fixed offset from its target late in the frame, pulls back while the
-/// player is fast, and smooths its height on snow (where the ground's bumps would shake the view). It never
-/// turns. Also holds the victory effect the level completion switches on.
+/// The race's follow camera: keeps a fixed offset from its target late in the frame (late update,
+/// <see cref="LateUpdatePhase.Camera"/>: after the racers' final moves), pulls back while the player is fast, and
+/// smooths its height on snow (where the ground's bumps would shake the view). It never turns. Also holds the
+/// victory effect the level completion switches on.
 /// </summary>
 public sealed class CameraController : Component, ILateUpdate
 {
@@ -41,6 +42,8 @@ public sealed class CameraController : Component, ILateUpdate
     {
         if (inst == this) inst = null;
     }
+
+    LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.Camera;
 
     public void OnLateUpdate()
     {
