@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Veltrax.Engine.Mathematics;
+using Veltrax.Game.Content;
+
+namespace Veltrax.Game.Park.Items;
+
+/// <summary>
+/// Reads the flight tuning (assets/park/item-flights.json) once per process. The rules the flights rely on are
+/// checked here: a landing share within 0..1, and a straight-flight curve that reaches 1, or straight flights
+/// would never arrive at their end point.
+/// </summary>
+public static class ItemFlightSettingsLoader
+{
+    public const string Path = "park/item-flights.json";
+
+    static ItemFlightSettings? shared;
+
+    public static ItemFlightSettings Shared => shared ??= Load(GameAssets.ReadText(Path), Path);
+
+    public static ItemFlightSettings Load(string json, string fileName)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{fileName} is not an object.");
+
+        float landing = Number(root, "landedBezierLandingTime", fileName);
+        if (!(landing >= 0f && landing <= 1f))
+            throw new InvalidDataException($"{fileName}: landedBezierLandingTime {landing} is outside 0..1.");
+        float slide = Number(root, "afterLandDeltaTimeModifier", fileName);
+        if (!(slide > 0f)) throw new InvalidDataException($"{fileName}: afterLandDeltaTimeModifier must be above 0, or landed flights stop on landing.");
+
+        var linear = Curve(root, "linearCurve", fileName);
+        if (linear.KeyCount == 0 || linear.Evaluate(1f) < 1f)
+            throw new InvalidDataException($"{fileName}: linearCurve must reach 1 at time 1, or straight flights stop short of their end.");
+
+        return new ItemFlightSettings
+        {
+            landedBezierLandingTime = landing,
+            afterLandDeltaTimeModifier = slide,
+            linearCurve = linear,
+            itemsSwingStopCurve = Curve(root, "itemsSwingStopCurve", fileName),
+            maxBendPositionValue = Number(root, "maxBendPositionValue", fileName),
+            maxBendRotationValue = Number(root, "maxBendRotationValue", fileName),
+            itemsCountToReachMaxBendValue = Number(root, "itemsCountToReachMaxBendValue", fileName),
+        };
+    }
+
+    static float Number(JsonElement root, string name, string fileName)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number)
+            throw new InvalidDataException($"{fileName}: '{name}' is missing or not a number.");
+        return v.GetSingle();
+    }
+
+    // A curve is a list of keys, each [time, value] or [time, value, inTangent, outTangent].
+    static AnimationCurve Curve(JsonElement root, string name, string fileName)
+    {
+        if (!root.TryGetProperty(name, out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new InvalidDataException($"{fileName}: '{name}' is missing or not a list of keys.");
+        var keys = new Keyframe[list.GetArrayLength()];
+        int i = 0;
+        foreach (var key in list.EnumerateArray())
+        {
+            int n = key.ValueKind == JsonValueKind.Array ? key.GetArrayLength() : 0;
+            if (n != 2 && n != 4) throw new InvalidDataException($"{fileName}: key {i} of '{name}' is not [time, value] or [time, value, in, out].");
+            float Get(int k) => key[k].ValueKind == JsonValueKind.Number ? key[k].GetSingle()
+                : throw new InvalidDataException($"{fileName}: key {i} of '{name}' holds a non-number.");
+            keys[i] = n == 2 ? new Keyframe(Get(0), Get(1)) : new Keyframe(Get(0), Get(1), Get(2), Get(3));
+            i++;
+        }
+        return new AnimationCurve(keys);
+    }
+}

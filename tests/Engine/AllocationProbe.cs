@@ -1,0 +1,21 @@
+namespace Veltrax.Tests.Engine;
+
+/// <summary>
+/// Bytes allocated by all threads (worker threads included) while some work runs. The test host's own threads
+/// allocate now and then, so the work is measured over several windows and the quietest one counts: work that
+/// allocates on every run shows in every window.
+/// </summary>
+public static class AllocationProbe
+{
+    public static long QuietestWindow(Action work, int windows = 5)
+    {
+        long least = long.MaxValue;
+        for (int w = 0; w < windows && least > 0; w++)
+        {
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            work();
+            least = Math.Min(least, GC.GetTotalAllocatedBytes(precise: true) - before);
+        }
+        return least;
+    }
+}

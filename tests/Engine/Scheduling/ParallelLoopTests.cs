@@ -1,0 +1,80 @@
+using Veltrax.Engine.Scheduling;
+
+namespace Veltrax.Tests.Engine.Scheduling;
+
+public sealed class ParallelLoopTests
+{
+    struct CountVisits : IParallelLoopBody
+    {
+        public int[] Visits;
+        public int[] Threads;
+        public readonly void Execute(int index)
+        {
+            Interlocked.Increment(ref Visits[index]);
+            Threads[index] = Environment.CurrentManagedThreadId;
+            if (index % 7 == 0) Thread.SpinWait(2000);
+        }
+    }
+
+    struct FailAt : IParallelLoopBody
+    {
+        public int Index;
+        public readonly void Execute(int index)
+        {
+            if (index == Index) throw new InvalidOperationException("boom");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(97)]
+    [InlineData(5000)]
+    public void Every_index_runs_exactly_once_before_the_call_returns(int count)
+    {
+        for (int round = 0; round < 20; round++)
+        {
+            var body = new CountVisits { Visits = new int[count], Threads = new int[count] };
+            ParallelLoop.Run(ref body, count);
+            Assert.All(body.Visits, v => Assert.Equal(1, v));
+        }
+    }
+
+    [Fact]
+    public void A_long_loop_shares_its_work_with_the_workers()
+    {
+        var body = new CountVisits { Visits = new int[5000], Threads = new int[5000] };
+        ParallelLoop.Run(ref body, 5000);
+        Assert.True(body.Threads.Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void A_failing_body_reaches_the_caller_after_the_loop_and_the_next_loop_runs()
+    {
+        var failing = new FailAt { Index = 13 };
+        var e = Assert.Throws<AggregateException>(() => ParallelLoop.Run(ref failing, 50));
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+
+        var body = new CountVisits { Visits = new int[50], Threads = new int[50] };
+        ParallelLoop.Run(ref body, 50);
+        Assert.All(body.Visits, v => Assert.Equal(1, v));
+    }
+
+    struct Increment : IParallelLoopBody
+    {
+        public int[] Values;
+        public readonly void Execute(int index) => Values[index]++;
+    }
+
+    [Fact]
+    public void A_run_allocates_nothing()
+    {
+        var body = new Increment { Values = new int[300] };
+        for (int i = 0; i < 10; i++) ParallelLoop.Run(ref body, 300);
+        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
+        {
+            for (int i = 0; i < 50; i++) ParallelLoop.Run(ref body, 300);
+        }));
+    }
+}
