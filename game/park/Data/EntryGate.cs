@@ -1,0 +1,15 @@
+namespace Veltrax.Game.Park;
+
+/// <summary>Saved progress of one entry gate, indexed by the gate's data index.</summary>
+public struct EntryGate
+{
+    /// <summary>Highest gate level, from the length of gate 0's price list (set at every load).</summary>
+    public static byte MaximumUpgradeableLevel;
+    /// <summary>Highest keeper level, from the length of keeper 0's price list.</summary>
+    public static byte GateKeeperMaximumUpgradableLevel;
+
+    public LevelUpData levelUpData;
+    public LevelUpData gateKeeperLevelUpData;
+    /// <summary>Cash lying on the gate's stack, restored into it at the next load.</summary>
+    public int savedCashValue;
+}
