@@ -1,0 +1,144 @@
+using Veltrax.Engine.Platform;
+using Veltrax.Engine.Scene;
+using Veltrax.Engine.Timing;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// The park scene's one owner of park data. When the scene starts it reads the tables, loads the save file,
+/// repairs it against the tables, prices every slot, reads the park cash from the profile and raises
+/// <see cref="onDataUpdated"/> once. It saves the cash, the reminder and the file when disabled (scene change,
+/// quit) and when the application is paused, but never before its own load has completed.
+/// </summary>
+public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
+{
+    public delegate void DataUpdated();
+
+    /// <summary>The live manager; cleared when it goes, so a later park visit never reaches a dead one.</summary>
+    public static DataManager? Instance { get; private set; }
+
+    /// <summary>Raised once per park scene at the end of the load. Subscribe when enabled, leave when disabled.</summary>
+    public static event DataUpdated? onDataUpdated;
+
+    /// <summary>The park's cash while the park runs; only <c>HI_UIManager.AddUpdate_CashCount</c> changes it.</summary>
+    public static int UserCash;
+
+    /// <summary>Park time played in this run of the application: counted while a manager is enabled, never reset.</summary>
+    public static float TimeSinceDataFetched;
+
+    /// <summary>Whole seconds of <see cref="TimeSinceDataFetched"/> already taken off the reminder in this run.</summary>
+    static int reminderSecondsTaken;
+
+    /// <summary>The park data asset (set by the scene builder).</summary>
+    public ThemeParkDataSO themeParkDataSo = ThemeParkDataSO.Shared;
+
+    string _dataFilePath = "";
+    bool _dataUpdated;
+
+    /// <summary>The load has completed and the notification was raised (false while it is being raised).</summary>
+    public static bool Updated => Instance is { } live && live._dataUpdated;
+
+    /// <summary>The saved progress; its arrays are the asset's, so writes to its elements are kept.</summary>
+    public static ThemePark ThemePark => Asset?.themeParkData.themePark ?? default;
+
+    public static Pricings Pricings => Asset?.themeParkData.pricings ?? default;
+
+    public static Stats Stats => Asset?.themeParkData.stats ?? default;
+
+    static ThemeParkDataSO? Asset => Instance?.themeParkDataSo;
+
+    /// <summary>Every slot's current price again; the pads call it after each level-up.</summary>
+    public static void UpdatePricesAccToLevel() => Asset?.themeParkData.UpdateTotalAmountsAccToLevel();
+
+    /// <summary>The save file of <paramref name="asset"/>: the data folder, the asset's name, ".dat".</summary>
+    public static string SaveFilePathOf(ThemeParkDataSO asset) => Path.Combine(AppInfo.PersistentDataPath, asset.FileName + ".dat");
+
+    protected override void OnCreate()
+    {
+        ValidateReferences();
+        _dataFilePath = SaveFilePathOf(themeParkDataSo);
+    }
+
+    /// <summary>Publishes this manager as <see cref="Instance"/>.</summary>
+    public void ValidateReferences() => Instance = this;
+
+    protected override void OnStart()
+    {
+        // The shipped tables are this same JSON, so the import runs in every build, not only while authoring.
+        ReadJson();
+        LoadData();
+    }
+
+    public void OnUpdate() => TimeSinceDataFetched += Clock.DeltaTime;
+
+    protected override void OnDisable() => SaveData();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveData();
+    }
+
+    public void LoadData()
+    {
+        ref var data = ref themeParkDataSo.themeParkData;
+        data.themePark = LoadFromFile();
+        data.CompareAndApplyPricingsToThemeParkAttributes();
+        data.UpdateTotalAmountsAccToLevel();
+        data.ValidateData();
+        UserCash = AddOns.Prefs.HI_UserCash;
+        onDataUpdated?.Invoke();
+        _dataUpdated = true;
+    }
+
+    /// <summary>
+    /// The cash, the reminder, then the file. Before this scene's load has completed there is nothing of the
+    /// player's in memory yet, so nothing is written (it would replace their park with an empty one).
+    /// </summary>
+    public void SaveData()
+    {
+        if (!_dataUpdated)
+        {
+            AddOns.Debugger.LogWarning("The park is not saved: its data has not been loaded in this scene yet.");
+            return;
+        }
+        AddOns.Prefs.HI_UserCash = UserCash;
+        var reminder = AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial;
+        AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial = reminder - SecondsSinceLastSave(TimeSinceDataFetched, ref reminderSecondsTaken);
+        SaveToFile();
+    }
+
+    /// <summary>
+    /// The park seconds not yet taken off the reminder: the run's whole park time (rounded, halves to even)
+    /// less what earlier saves took, so a pause at 100 s and leaving at 150 s take 150 s in all.
+    /// </summary>
+    public static int SecondsSinceLastSave(float timeSinceDataFetched, ref int secondsAlreadyTaken)
+    {
+        int total = (int)Math.Round(timeSinceDataFetched);
+        int since = Math.Max(0, total - secondsAlreadyTaken);
+        secondsAlreadyTaken = Math.Max(total, secondsAlreadyTaken);
+        return since;
+    }
+
+    public ThemePark LoadFromFile() => ParkSaveFile.Load(_dataFilePath);
+
+    public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark);
+
+    /// <summary>Clears the run-wide park statics (tests and a fresh boot).</summary>
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        onDataUpdated = null;
+        UserCash = 0;
+        TimeSinceDataFetched = 0f;
+        reminderSecondsTaken = 0;
+        ThemeParkDataSO.Shared.themeParkData = default;
+        EntryGate.MaximumUpgradeableLevel = EntryGate.GateKeeperMaximumUpgradableLevel = 0;
+        RideZone.RideMaximumUpgradeableLevel = RideZone.ShopMaximumUpgradeableLevel = 0;
+        RideZone.decorMaximumUpgradeableLevel = RideZone.RideboyMaximumUpgradeableLevel = 0;
+    }
+}

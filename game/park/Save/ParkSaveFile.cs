@@ -1,0 +1,56 @@
+using Veltrax.Engine.Persistence;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// Reads and writes the park save file. Writes are atomic (temporary file, flushed, renamed over) and keep the
+/// file they replace as "FILE.bak". A file that cannot be read is logged, moved aside (kept) and the backup is
+/// tried; with neither the park starts empty. Nothing here throws: the park always gets a record to go on with.
+/// </summary>
+public static class ParkSaveFile
+{
+    const string What = "park save";
+
+    public static ThemePark Load(string path) => Load(path, out _);
+
+    public static ThemePark Load(string path, out AtomicLoadSource source)
+    {
+        string? problem = FileKind.Of(path) == FileKindResult.NotARegularFile ? $"{path} is not a regular file" : null;
+        source = AtomicFile.Load(path, bytes =>
+        {
+            try { return ParkSaveFormat.Read(bytes); }
+            catch (InvalidDataException e) { problem ??= $"{path}: {e.Message}"; throw; }
+        }, out ThemePark park, What, useBackup: true);
+
+        if ((source is AtomicLoadSource.Backup or AtomicLoadSource.Damaged) && problem != null)
+            AddOns.Debugger.LogError(string.Format("Exception while loading File => {0}", problem));
+        switch (source)
+        {
+            case AtomicLoadSource.Backup:
+                AddOns.Debugger.LogWarning("The park goes on from its previous good save.");
+                return park;
+            case AtomicLoadSource.Damaged:
+                AddOns.Debugger.LogWarning("No readable park save is left: the park starts empty; the park cash is kept in the profile.");
+                return default;
+            case AtomicLoadSource.File:
+                return park;
+            default:
+                return default;
+        }
+    }
+
+    /// <summary>Writes <paramref name="park"/>; a failure is logged and play goes on. True when written.</summary>
+    public static bool Save(string path, in ThemePark park)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park), keepBackup: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            AddOns.Debugger.LogError(string.Format("Exception while saving => {0}", e.Message));
+            return false;
+        }
+    }
+}
