@@ -91,19 +91,8 @@ public sealed class ParkSaveFileTests : ParkTestBase
     {
         var bytes = ParkSaveFormat.Write(SamplePark());
         bytes[ParkSaveFormat.HeaderSize + 9] = 2;
-        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32Of(bytes.AsSpan(0, bytes.Length - 4)));
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(bytes.Length - 4), Crc32.Of(bytes.AsSpan(0, bytes.Length - 4)));
         Assert.Contains("shown flag", Assert.Throws<InvalidDataException>(() => ParkSaveFormat.Read(bytes)).Message);
-    }
-
-    static uint Crc32Of(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFFu;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
     }
 
     [Fact]
