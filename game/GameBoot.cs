@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veltrax.Engine;
 using Veltrax.Engine.Platform;
+using Veltrax.Game.Core;
 using Veltrax.Game.Core.Overlays;
 using Veltrax.Game.SceneBuilders;
 
@@ -34,6 +35,7 @@ public static class GameBoot
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         RegisterScenes();
+        GameStatics.ResetOnSceneLoads();
         if (!Scenes.IsRegistered(scene))
             throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race), {ParkScene} (park) and {DemoScene} (demo).");
         Scenes.LoadImmediately(scene);

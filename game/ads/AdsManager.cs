@@ -4,6 +4,7 @@ using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 using Veltrax.Platform;
 using Veltrax.Platform.Ads;
 
@@ -199,4 +200,14 @@ public sealed partial class AdsManager : Component, IUpdate
 
     /// <summary>Raised by the second network's adapter once its SDK is ready.</summary>
     public static void RaiseApplovinInitSuccess() => OnApplovinInitSuccess?.Invoke();
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        CanCheckAdButtonAdAvailability = false;
+        OnAdmobInitSuccess = null;
+        OnApplovinInitSuccess = null;
+    }
 }

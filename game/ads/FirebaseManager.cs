@@ -1,5 +1,6 @@
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Scheduling;
+using Veltrax.Game.Core;
 using Veltrax.Platform;
 using Veltrax.Platform.Analytics;
 
@@ -40,5 +41,13 @@ public static class FirebaseManager
                 hasInitialized = true;
             });
         }, app, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        hasInitialized = false;
+        PendingCheck = null;
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
+using Veltrax.Game.Core;
 using Veltrax.Platform.Ads;
 
 namespace Veltrax.Game.Content;
@@ -23,6 +24,10 @@ public static class AdsSettingLoader
     public static AdsSetting Shared => shared ??= LoadFile(GameAssets.PathOf(AssetPath));
 
     public static void SetShared(AdsSetting? settings) => shared = settings;
+
+    /// <summary>Read again from its file at the next use (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => shared = null;
 
     public static AdsSetting LoadFile(string path)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
 
@@ -14,6 +15,7 @@ public sealed class CameraSettings
     public float fieldOfView = 60f;
     public float pitch = 20f;
 
+    [ProcessWide("content read once")]
     static CameraSettings? shared;
 
     public static CameraSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));

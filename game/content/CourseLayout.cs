@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
 
@@ -15,6 +16,7 @@ public sealed class CourseLayout
     public float[] lanes = [-3.75f, -1.25f, 1.25f, 3.75f];
     readonly Dictionary<string, Dictionary<string, float>> segments = new();
 
+    [ProcessWide("content read once; tests that stand in their own put it back")]
     static CourseLayout? shared;
 
     public static CourseLayout Shared => shared ??= Load(GameAssets.ReadText(AssetPath));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
 
@@ -13,6 +14,7 @@ public sealed class ExtrasSettings
     public MinMax wheelInitialSpeed = new(800f, 1200f);
     public MinMax wheelFinalSpeed = new(50f, 150f);
 
+    [ProcessWide("content read once")]
     static ExtrasSettings? shared;
 
     public static ExtrasSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));

@@ -1,3 +1,5 @@
+using Veltrax.Game.Core;
+
 namespace Veltrax.Game.Content;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Veltrax.Game.Content;
 public static class GameAssets
 {
     /// <summary>The folder the data files are read from (tests may point it elsewhere).</summary>
+    [field: ProcessWide("set by the host before the game starts")]
     public static string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
     public static string PathOf(string relativePath)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.Content;
@@ -23,6 +24,7 @@ public static class LevelSetsLoader
     /// <summary>The vehicle bar has three buttons.</summary>
     public const int MaximumVehicles = 3;
 
+    [ProcessWide("content read once; tests that stand in their own put it back")]
     static LevelSets? shared;
 
     public static LevelSets Shared => shared ??= new LevelSets

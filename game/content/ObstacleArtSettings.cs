@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Veltrax.Engine.Particles;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
 
@@ -14,6 +15,7 @@ public sealed class ObstacleArtSettings
     public float pieceMass = 14f;
     readonly Dictionary<string, ParticlePreset> effects = new();
 
+    [ProcessWide("content read once")]
     static ObstacleArtSettings? shared;
 
     public static ObstacleArtSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));

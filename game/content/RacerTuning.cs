@@ -1,5 +1,6 @@
 using System.Text.Json;
 
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.Content;
@@ -17,6 +18,7 @@ public sealed class RacerTuning
     public StopCurve stopCurve = StopCurve.Linear;
     public (MaterialType Colour, AiType? Ai)[] racers = [];
 
+    [ProcessWide("content read once")]
     static RacerTuning? shared;
 
     public static RacerTuning Shared => shared ??= Load(GameAssets.ReadText(AssetPath));

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.Content;
@@ -12,6 +13,7 @@ public static class VehicleCatalogueLoader
 {
     public const string AssetPath = "race/vehicles.json";
 
+    [ProcessWide("content read once; GameManager reads the upgrade levels onto it at creation")]
     static VehicleData? shared;
 
     /// <summary>The process-wide catalogue, read from disk the first time it is asked for.</summary>

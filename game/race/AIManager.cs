@@ -1,5 +1,6 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Race;
 
@@ -66,5 +67,13 @@ public sealed class AIManager : Component
         iDumbValue = tuning.iDumb;
         dCompetitiveValue = tuning.dCompetitive;
         dDumbValue = tuning.dDumb;
+    }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        instance = null;
+        AiControllers = [];
     }
 }

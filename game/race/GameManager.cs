@@ -1,5 +1,6 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 using Veltrax.Game.Park;
 
 namespace Veltrax.Game.Race;
@@ -29,4 +30,8 @@ public sealed class GameManager : Component
 
     /// <summary>The banner waits one level less than the other formats.</summary>
     public static bool BlockAdsForBanner => AddOns.Prefs.UserLev <= AddOns.Prefs.ABTestBlockAdsTillLevel;
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Instance = null;
 }

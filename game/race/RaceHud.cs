@@ -1,3 +1,5 @@
+using Veltrax.Game.Core;
+
 namespace Veltrax.Game.Race;
 
 /// <summary>
@@ -27,6 +29,10 @@ public static class RaceHud
 
     /// <summary>Set by the race-scene controller when it is created, cleared when it goes.</summary>
     public static IRaceHud? Hooks { get; set; }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Hooks = null;
 
     /// <summary>One of the stored racer names at random; empty when none are stored.</summary>
     public static string PickStoredName()

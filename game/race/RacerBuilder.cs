@@ -4,6 +4,7 @@ using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Race;
 
@@ -16,6 +17,7 @@ public static class RacerBuilder
 {
     public const string AnimatorAsset = "race/racer-animator.json";
 
+    [ProcessWide("shared data built once from its file")]
     static AnimatorController? controller;
 
     /// <summary>The racers' animator controller, read once.</summary>

@@ -3,6 +3,7 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.UI;
 
@@ -86,5 +87,13 @@ public sealed class SplashScreenManager : Component, IUpdate
             return;
         }
         _instance._fillImmediately = true;
+    }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        _instance = null;
+        isLoading = false;
     }
 }

@@ -1,4 +1,5 @@
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.UI;
 
@@ -16,4 +17,14 @@ public sealed partial class UIManager : Component
 
     /// <summary>Vibration on.</summary>
     public static bool HapticsAllowed { get; set; }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        DisplayingSplashScreen = true;
+        SoundAllowed = false;
+        HapticsAllowed = false;
+    }
 }

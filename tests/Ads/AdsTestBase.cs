@@ -16,7 +16,6 @@ public abstract class AdsTestBase : CoreServicesTestBase
 {
     protected AdsTestBase()
     {
-        ResetAdStatics();
         // Past the levels on which ads are held back.
         AddOns.Prefs.UserLev = 50;
         Settings = AdsSettingLoader.LoadFile(GameAssets.PathOf(AdsSettingLoader.AssetPath));
@@ -72,20 +71,5 @@ public abstract class AdsTestBase : CoreServicesTestBase
             foreach (var entry in Log)
                 if (entry.Text == line) n++;
         return n;
-    }
-
-    static void ResetAdStatics()
-    {
-        AdsManager.Instance = null;
-        AdsManager.CanCheckAdButtonAdAvailability = false;
-        FirebaseManager.hasInitialized = false;
-        SplashScreenManager.isLoading = false;
-        AdsSettingLoader.SetShared(null);
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ResetAdStatics();
     }
 }

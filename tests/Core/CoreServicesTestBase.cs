@@ -26,7 +26,12 @@ public abstract class CoreServicesTestBase : EngineTestBase
         PlatformServices.EventAnalytics = Events;
         PlatformServices.AppAnalytics = App;
         PlatformServices.Attribution = Attribution;
-        ResetGameStatics();
+        // The base has put every game static back; these services' tests run with the launch over and with
+        // sound, vibration and the analytics echoes on (read whatever the build).
+        AddOns.Debugger.OutputOverride = true;
+        UIManager.DisplayingSplashScreen = false;
+        UIManager.SoundAllowed = true;
+        UIManager.HapticsAllowed = true;
     }
 
     /// <summary>Whether a line has been logged; safe while SDK threads are still logging.</summary>
@@ -72,25 +77,4 @@ public abstract class CoreServicesTestBase : EngineTestBase
         Step();
     }
 
-    static void ResetGameStatics()
-    {
-        // The analytics echoes are part of what the tests read, whatever the build.
-        AddOns.Debugger.OutputOverride = true;
-        RemConfigManager.ResetStatics();
-        AndroidHapticManagerNew.ResetForTests();
-        UIManager.DisplayingSplashScreen = false;
-        Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = false;
-        UIManager.SoundAllowed = true;
-        UIManager.HapticsAllowed = true;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        ResetGameStatics();
-        AddOns.Debugger.OutputOverride = null;
-        UIManager.DisplayingSplashScreen = true;
-        UIManager.SoundAllowed = false;
-        UIManager.HapticsAllowed = false;
-    }
 }

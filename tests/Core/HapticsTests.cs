@@ -122,7 +122,7 @@ public class HapticsTests : CoreServicesTestBase
         AndroidHapticManagerNew.Vibrate(35, -1, cancel: true);
         Assert.Equal([VibrationKind.Cancel, VibrationKind.OneShot], phone.Requests().Select(r => r.Kind));
 
-        AndroidHapticManagerNew.ResetForTests();
+        AndroidHapticManagerNew.ResetStatics();
         var desktop = SimulatedVibrator.Desktop();
         PlatformServices.Vibrator = desktop;
         AndroidHapticManagerNew.Vibrate(35, -1, false);

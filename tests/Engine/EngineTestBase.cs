@@ -2,13 +2,15 @@ using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
+using Veltrax.Game.Core;
 using Veltrax.Platform;
 
 namespace Veltrax.Tests.Engine;
 
 /// <summary>
-/// A fresh engine for every test, with the engine log captured. The simulated SDKs are stopped before the
-/// engine is cleared, at both ends, so none of their callbacks reaches another test's frames or log.
+/// A fresh engine and a fresh game (every registered static of the game back to its process-start value) for
+/// every test, with the engine log captured. The simulated SDKs are stopped before the engine is cleared, at both
+/// ends, so none of their callbacks reaches another test's frames or log.
 /// </summary>
 public abstract class EngineTestBase : IDisposable
 {
@@ -20,6 +22,7 @@ public abstract class EngineTestBase : IDisposable
         Runtime.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
+        GameStatics.ResetAll();
         EngineLog.Sink = (level, text) => Log.Add((level, text));
     }
 
@@ -44,6 +47,7 @@ public abstract class EngineTestBase : IDisposable
         Runtime.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
+        GameStatics.ResetAll();
         EngineLog.Sink = null;
     }
 }

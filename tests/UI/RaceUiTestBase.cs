@@ -13,8 +13,6 @@ public abstract class RaceUiTestBase : CoreServicesTestBase
 {
     protected RaceUiTestBase()
     {
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        SplashScreenManager.isLoading = false;
         // Scene loads are recorded, not built: a test reads which scene the flow asked for.
         Scenes.Register(GameBoot.RaceScene, "Race", () => Loads.Add(GameBoot.RaceScene));
         Scenes.Register(GameBoot.ParkScene, "Park", () => Loads.Add(GameBoot.ParkScene));
@@ -42,8 +40,6 @@ public abstract class RaceUiTestBase : CoreServicesTestBase
     public override void Dispose()
     {
         base.Dispose();
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        SplashScreenManager.isLoading = false;
         Clock.TimeScale = 1f;
     }
 }

@@ -141,4 +141,12 @@ public sealed class EventsHandler : Component, IApplicationEvents
             ((IAppAnalytics)state!).SetAnalyticsCollectionEnabled(true);
         }, app, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        PendingInitialization = null;
+    }
 }

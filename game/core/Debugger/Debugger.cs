@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Platform;
+using Veltrax.Game.Core;
 
 namespace AddOns;
 
@@ -75,4 +76,8 @@ public static class Debugger
         string body = message is null ? "null" : Convert.ToString(message, CultureInfo.InvariantCulture) ?? "";
         EngineLog.WriteColoured(colour, prefix == null ? body : prefix + body);
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => OutputOverride = null;
 }

@@ -3,6 +3,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Core;
 
 namespace AddOns;
 
@@ -84,4 +85,8 @@ public sealed class ToastOverlay : Component, IUpdate
         float shown = ShowSeconds - remaining;
         group.Alpha = MathF.Min(1f, MathF.Min(shown, remaining) / FadeSeconds);
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => instance = null;
 }

@@ -86,8 +86,9 @@ public static class AndroidHapticManagerNew
         if (LogLevel is HapticsLogLevel.Info or HapticsLogLevel.Warning) EngineLog.Info("Vibration component initialized");
     }
 
-    /// <summary>Back to a bridge that has never started (tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to a bridge that has never started (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics()
     {
         vibrator = null;
         defaultAmplitude = FullAmplitude;

@@ -75,4 +75,8 @@ public sealed class HapticsManager : Component
 
     /// <summary>Ready again; scheduled by name after a short vibration.</summary>
     public void DelayHaptics() => _hapticsDelayed = true;
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => inst = null;
 }

@@ -138,7 +138,8 @@ public sealed class RemConfigManager : Component
         return string.IsNullOrEmpty(text) ? defaultValue : text;
     }
 
-    /// <summary>Forgets the run's instance and SDK handle (tests).</summary>
+    /// <summary>Forgets the run's instance and SDK handle (every test; see GameStatics).</summary>
+    [ResetsStatics]
     internal static void ResetStatics()
     {
         _instance = null;

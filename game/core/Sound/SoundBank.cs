@@ -21,6 +21,7 @@ public static class SoundBank
         Converters = { new JsonStringEnumConverter(), new EnvelopeSettingConverter() },
     };
 
+    [ProcessWide("content read once")]
     static SoundBankData? data;
 
     public static SoundBankData Data => data ??= Parse(GameAssets.ReadText(AssetPath));

@@ -156,4 +156,8 @@ public sealed partial class SoundManager : Component
         Debugger.LogError(string.Format(CultureInfo.InvariantCulture, "No vehicle Sound Data was found against Vehicle Type : {0}", type));
         return new VehicleSoundRecord(type, null, null, 0f, 0f);
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Instance = null;
 }

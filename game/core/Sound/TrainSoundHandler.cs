@@ -55,4 +55,8 @@ public sealed class TrainSoundHandler : Component
             if (_audioSource != null) _audioSource.Volume = value ? _audSourceVol : 0f;
         }
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Instance = null;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Race;
 
@@ -73,4 +74,8 @@ public sealed class CameraController : Component, ILateUpdate
         if (target == null || player == null) return;
         target.Position = Vector3.Lerp(target.Position, player.Transform.Position, MathEx.Clamp01(zoomOutTime * Clock.FixedDeltaTime));
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => inst = null;
 }

@@ -4,6 +4,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using AddOns;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Race;
 
@@ -215,4 +216,8 @@ public sealed class LevelGeneratorManager : Component
     public void PlaceLevelStartandEndPoints() => levelHelper?.SetStartandFinishPoints();
 
     public void CheckPlaceHolders() { }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => instance = null;
 }

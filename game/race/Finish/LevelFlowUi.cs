@@ -1,3 +1,5 @@
+using Veltrax.Game.Core;
+
 namespace Veltrax.Game.Race;
 
 /// <summary>
@@ -9,6 +11,10 @@ public static class LevelFlowUi
 {
     /// <summary>Set by the race-scene controller when it is created, cleared when it goes.</summary>
     public static ILevelFlowUi? Hooks { get; set; }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Hooks = null;
 }
 
 /// <summary>The race UI as the level flow sees it.</summary>

@@ -168,4 +168,15 @@ public sealed class LevelManager : Component, IUpdate
     }
 
     internal static void RaiseLevelComplete() => onLevelComplete?.Invoke();
+
+    /// <summary>
+    /// Both belong to one race scene: cleared before every scene is built, so a listener left behind by a scene
+    /// never hears the next one's completion (and for every test; see GameStatics).
+    /// </summary>
+    [ResetsStatics(OnSceneLoad = true)]
+    internal static void ResetStatics()
+    {
+        instance = null;
+        onLevelComplete = null;
+    }
 }

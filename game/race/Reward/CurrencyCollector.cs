@@ -118,4 +118,8 @@ public sealed class CurrencyCollector : Component
         _moving = false;
         onMovementComplete?.Invoke();
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => instance = null;
 }

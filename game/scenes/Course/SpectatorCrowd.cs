@@ -3,6 +3,7 @@ using Veltrax.Engine.Animation;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.SceneBuilders.Course;
@@ -20,6 +21,7 @@ internal static class SpectatorCrowd
     ];
     static readonly Material[] Skins = [Make("SkinLight", "F2C9A0"), Make("SkinMid", "C98E62"), Make("SkinDark", "8A5A3C")];
 
+    [ProcessWide("shared data built once")]
     static AnimatorController? controller;
 
     /// <summary>The crowd animator's controller, shared by every group.</summary>

@@ -1,4 +1,5 @@
 using Veltrax.Game.Ads;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
@@ -22,8 +23,9 @@ public static class RewardedAdRequest
     /// <summary>Plays a rewarded ad; the callback gets true once the reward is earned.</summary>
     public static Action<Action<bool>> Show { get; set; } = AdsManager.ShowRewardedAd;
 
-    /// <summary>Back to the ad layer (tests).</summary>
-    public static void ResetForTests()
+    /// <summary>Back to the ad layer (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    public static void ResetStatics()
     {
         AdReady = DefaultAdReady;
         Show = AdsManager.ShowRewardedAd;

@@ -22,11 +22,6 @@ public sealed class ColourWheelTests : EngineTestBase
         AddOns.Prefs.UserLev = 10;
     }
 
-    public override void Dispose()
-    {
-        RewardedAdRequest.ResetForTests();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(0f, 1, MaterialType.Blue)]

@@ -16,16 +16,10 @@ public sealed class UpgradeTests : CoreServicesTestBase
     public UpgradeTests()
     {
         EventsHandler.Create();
-        RewardedAdRequest.ResetForTests();
         Prefs.ABTestBlockAdsTillLevel = 0;
         Prefs.UserLev = 10;
     }
 
-    public override void Dispose()
-    {
-        RewardedAdRequest.ResetForTests();
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(1, 400)]
