@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
 
 namespace AddOns;
 
@@ -39,6 +40,10 @@ public static partial class Extensions
     public static void VerticalCurveMovement(this Transform objectTrans, Vector3 toPosition, float invertedPeak, float time,
         float delay, bool localMove, float scatter, Action? onComplete)
         => Flights().VerticalCurveMovement(objectTrans, toPosition, invertedPeak, time, delay, onComplete, localMove, scatter);
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => ItemFlights = null;
 
     static IItemFlights Flights()
         => ItemFlights ?? throw new InvalidOperationException("No item flight handler in this scene: add a MovementHandler to the park scene.");

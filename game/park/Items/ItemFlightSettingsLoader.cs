@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park.Items;
 
@@ -13,6 +14,7 @@ public static class ItemFlightSettingsLoader
 {
     public const string Path = "park/item-flights.json";
 
+    [ProcessWide("content read once")]
     static ItemFlightSettings? shared;
 
     public static ItemFlightSettings Shared => shared ??= Load(GameAssets.ReadText(Path), Path);

@@ -3,6 +3,7 @@ using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park.Items;
 
@@ -251,4 +252,8 @@ public sealed class MovementHandler : Component, IUpdate, IItemFlights
         if (localMove) t.LocalPosition = position;
         else t.Position = position;
     }
+
+    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
+    [ResetsStatics]
+    internal static void ResetStatics() => Instance = null;
 }
