@@ -20,7 +20,8 @@ public sealed class GameStaticsTests : EngineTestBase
     [Fact]
     public void Every_mutable_static_of_the_game_is_registered_or_marked_process_wide()
     {
-        var resetOwners = new HashSet<Type>(GameStatics.Resets.Select(m => m.DeclaringType!));
+        var resetOwners = new HashSet<Type>(GameStatics.Resets.SelectMany(m =>
+            m.GetCustomAttribute<ResetsStaticsAttribute>()!.Covers.Append(m.DeclaringType!)));
         var unregistered = new List<string>();
         foreach (var type in typeof(GameBoot).Assembly.GetTypes())
         {

@@ -1,11 +1,10 @@
 using Veltrax.Engine.Platform;
-using Veltrax.Game.Park;
 using Veltrax.Tests.Core;
 using Veltrax.Tests.Platform;
 
 namespace Veltrax.Tests.Park;
 
-/// <summary>A fresh engine and profile with the data folder in a temporary folder of its own, and fresh park statics.</summary>
+/// <summary>A fresh engine and profile (the base resets the park statics too) with the data folder in a temporary folder of its own.</summary>
 public abstract class ParkTestBase : CoreServicesTestBase
 {
     protected readonly TempDataFolder Folder = new();
@@ -13,7 +12,6 @@ public abstract class ParkTestBase : CoreServicesTestBase
     protected ParkTestBase()
     {
         AppInfo.PersistentDataPath = Folder.Path;
-        DataManager.ResetStatics();
     }
 
     protected bool LoggedContaining(string text) => Logged(line => line.Contains(text, StringComparison.Ordinal));
@@ -21,7 +19,6 @@ public abstract class ParkTestBase : CoreServicesTestBase
     public override void Dispose()
     {
         base.Dispose();
-        DataManager.ResetStatics();
         Folder.Dispose();
     }
 }

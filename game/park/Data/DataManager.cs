@@ -1,6 +1,7 @@
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
@@ -128,7 +129,8 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
 
     public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark);
 
-    /// <summary>Clears the run-wide park statics (tests and a fresh boot).</summary>
+    /// <summary>Clears the run-wide park statics, the data records' level caps included (every test; see GameStatics).</summary>
+    [ResetsStatics(Covers = [typeof(EntryGate), typeof(RideZone)])]
     internal static void ResetStatics()
     {
         Instance = null;
