@@ -14,7 +14,7 @@ namespace Veltrax.Desktop.Hosting;
 
 /// <summary>
 /// The windowed game: a resizable portrait window at the monitor's refresh rate. Each frame reads input,
-/// runs one engine frame, then draws it. Focus and minimising reach the game as focus and pause events;
+/// runs one engine frame, then draws it. Focus and minimising reach the game as focus and pause events (a window without focus counts as paused);
 /// closing the window is the game's quit.
 /// </summary>
 internal static class WindowHost
@@ -51,7 +51,7 @@ internal static class WindowHost
         {
             GameBoot.Start(options.Scene);
             int appliedFps = -2;
-            bool focused = true, minimised = false;
+            var windowState = new WindowStateTracker();
             for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
@@ -63,7 +63,7 @@ internal static class WindowHost
                     AppInfo.ScreenWidth = width;
                     AppInfo.ScreenHeight = height;
                 }
-                TrackWindowState(ref focused, ref minimised);
+                TrackWindowState(windowState);
 
                 InputBridge.Poll();
                 Runtime.Tick(Raylib.GetFrameTime());
@@ -98,18 +98,12 @@ internal static class WindowHost
         return wanted;
     }
 
-    static void TrackWindowState(ref bool focused, ref bool minimised)
+    static void TrackWindowState(WindowStateTracker state)
     {
-        bool nowFocused = Raylib.IsWindowFocused();
-        bool nowMinimised = Raylib.IsWindowMinimized();
-        if (nowFocused != focused) { focused = nowFocused; Runtime.NotifyFocus(nowFocused); }
-        if (nowMinimised != minimised)
-        {
-            minimised = nowMinimised;
-            Runtime.NotifyPause(nowMinimised);
-            // Leaving and coming back is what the ad network's app-state notifier reports; our own ad overlay never is.
-            if (PlatformServices.Admob is SimulatedAdmobSdk admob) admob.NotifyAppState(nowMinimised ? AppState.Background : AppState.Foreground);
-        }
+        bool minimised = Raylib.IsWindowMinimized();
+        // Leaving and coming back is what the ad network's app-state notifier reports; our own ad overlay never is.
+        if (state.Update(Raylib.IsWindowFocused(), minimised) && PlatformServices.Admob is SimulatedAdmobSdk admob)
+            admob.NotifyAppState(minimised ? AppState.Background : AppState.Foreground);
     }
 
     static bool SaveScreenshot(string path)

@@ -139,6 +139,16 @@ public sealed class DataManagerTests : ParkTestBase
     }
 
     [Fact]
+    public void Quitting_the_game_saves_the_park()
+    {
+        StartPark();
+        DataManager.UserCash = 75;
+        Runtime.NotifyQuit();
+        Assert.Equal(75, Prefs.HI_UserCash);
+        Assert.True(File.Exists(SavePath));
+    }
+
+    [Fact]
     public void Negative_cash_is_stored_as_zero()
     {
         var manager = StartPark();
