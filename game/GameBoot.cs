@@ -52,7 +52,7 @@ public static class GameBoot
     static void RegisterScenes()
     {
         Scenes.Register(RaceScene, "Race", SceneBuilders.RaceScene.Build);
-        Scenes.Register(ParkScene, "Park", PlaceholderScene.Build);
+        Scenes.Register(ParkScene, "Park", SceneBuilders.ParkScene.Build);
         Scenes.Register(DemoScene, "Demo", SceneBuilders.DemoScene.Build);
         ExtrasShowcase.Register();
         Scenes.Register(ObstacleShowcase, "Obstacles", SceneBuilders.ObstacleShowcase.Build);

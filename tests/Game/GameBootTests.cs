@@ -34,7 +34,7 @@ public class GameBootTests : CoreServicesTestBase
     }
 
     [Fact]
-    public void The_park_stand_in_marks_park_mode_and_its_button_leads_back_to_the_race()
+    public void The_park_marks_park_mode_and_its_race_button_leads_back_to_the_race()
     {
         GameBoot.Start(GameBoot.ParkScene);
         Step();

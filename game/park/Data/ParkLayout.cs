@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Veltrax.Game.Park.Data;
+
+/// <summary>
+/// Where everything in the park stands (assets/park/layout.json). Ground positions are world units with y up;
+/// a zone's index in the park tables is its vehicle's value. Later park features read their places from here.
+/// </summary>
+public sealed class ParkLayout
+{
+    /// <summary>The player's walking speed, units per second.</summary>
+    public float walkSpeed = 3f;
+
+    /// <summary>The fenced area, x and z.</summary>
+    public Vector2 boundsMin, boundsMax;
+
+    public Vector3 spawnPoint;
+    public float spawnHeading;
+
+    public ParkCameraView camera = new();
+
+    public ParkStrip[] paths = [];
+    public ParkArea[] plazas = [];
+    public ParkStrip[] fences = [];
+    public ParkEntryGate[] entryGates = [];
+    public ParkRideZone[] rideZones = [];
+    public Vector3[] exitPoints = [];
+    public Vector3[] customerSpawnPoints = [];
+    public Vector3[] trees = [];
+    public ParkPoint[] tutorialPoints = [];
+    public ParkPoint[] cameraAnchors = [];
+    public ParkArea[] viewZones = [];
+
+    /// <summary>The zone of <paramref name="vehicle"/>, or null.</summary>
+    public ParkRideZone? ZoneOf(VehicleType vehicle)
+    {
+        for (int i = 0; i < rideZones.Length; i++) if (rideZones[i].vehicle == vehicle) return rideZones[i];
+        return null;
+    }
+}
+
+/// <summary>How the follow camera frames the player: its pitch, distance along the view and lens.</summary>
+public sealed class ParkCameraView
+{
+    public float pitch = 50f;
+    public float distance = 24f;
+    public float fieldOfView = 40f;
+    public float heading;
+
+    /// <summary>How far ahead of the player (along the heading) the camera aims, so more of the park shows ahead.</summary>
+    public float lookAhead = 3f;
+}
+
+/// <summary>A straight band on the ground from one point to another (paths, fences).</summary>
+public sealed class ParkStrip
+{
+    public string name = "";
+    public Vector3 from, to;
+    public float width = 1f;
+}
+
+/// <summary>A named box: a plaza or a camera view zone (size x, height y, depth z).</summary>
+public sealed class ParkArea
+{
+    public string name = "";
+    public Vector3 center;
+    public Vector3 size;
+}
+
+/// <summary>A named point with a heading.</summary>
+public sealed class ParkPoint
+{
+    public string name = "";
+    public Vector3 position;
+    public float heading;
+}
+
+/// <summary>One entry gate: its booth, the spots of its pads and cash, and where its queue starts outside.</summary>
+public sealed class ParkEntryGate
+{
+    public string name = "";
+    public int dataIndex;
+    public Vector3 position;
+    public Vector3 padSpot, gateKeeperPadSpot, cashSpot, queueStart;
+}
+
+/// <summary>One building place of a zone (ride, shop or decoration) with its pad and cash spots.</summary>
+public sealed class ParkBuildingSpot
+{
+    public Vector3 position;
+    public float heading;
+    public Vector3 padSpot, cashSpot;
+}
+
+/// <summary>One ride zone, tied to the race vehicle that opens it.</summary>
+public sealed class ParkRideZone
+{
+    public string name = "";
+    public VehicleType vehicle;
+
+    /// <summary>Index into the park tables: the vehicle's value.</summary>
+    public int DataIndex => (int)vehicle;
+
+    public Vector3 plotCenter;
+    public Vector2 plotSize;
+    public ParkBuildingSpot ride = new(), shop = new(), decor = new();
+    public Vector3 rideboyPadSpot;
+}

@@ -1,0 +1,65 @@
+using Veltrax.Engine;
+using Veltrax.Engine.Rendering;
+using Veltrax.Engine.Scene;
+using Veltrax.Game.Ads;
+using Veltrax.Game.Core;
+using Veltrax.Game.Park;
+using Veltrax.Game.Park.Building;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.SceneBuilders;
+
+/// <summary>
+/// The theme park. Everything stands where the layout (assets/park/layout.json) puts it: the ground, paths and
+/// fence, the entry gates, every ride zone (open or closed by whether its vehicle is unlocked in the race), the
+/// named places later park features use, then the input canvas, the player and the follow camera.
+/// </summary>
+internal static class ParkScene
+{
+    public static void Build()
+    {
+        SceneLighting.ResetToDefaults();
+        // A run started straight in the park has the same services as one that came from the race.
+        CoreServices.CreateIn();
+        AdsManager.Create();
+        HI_UIManager.isArcadeIdleGameplay = true;
+        PlayerController.ResetStatics();
+
+        var layout = ParkLayoutLoader.Shared;
+        using var batch = Runtime.BeginCreationBatch();
+        ParkGroundBuilder.Build(layout);
+        EntryGateBuilder.Build(layout);
+        var zones = new SceneObject("Ride Zones");
+        for (int i = 0; i < layout.rideZones.Length; i++)
+        {
+            var zone = layout.rideZones[i];
+            RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i);
+        }
+        ParkPlacesBuilder.Build(layout);
+
+        ParkInputBuilder.Build();
+        ParkReturnButton.Build();
+        var player = ParkPlayerBuilder.Build(layout);
+        AddCamera(layout, player.Transform);
+    }
+
+    static void AddCamera(ParkLayout layout, Transform player)
+    {
+        var view = layout.camera;
+        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        obj.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = view.fieldOfView;
+            c.FarClip = 220f;
+        });
+        var follow = obj.AddComponent<ParkFollowCamera>(f =>
+        {
+            f.target = player;
+            f.pitch = view.pitch;
+            f.heading = view.heading;
+            f.distance = view.distance;
+            f.lookAhead = view.lookAhead;
+        });
+        follow.Place();
+    }
+}
