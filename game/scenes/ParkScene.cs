@@ -23,7 +23,6 @@ internal static class ParkScene
         CoreServices.CreateIn();
         AdsManager.Create();
         HI_UIManager.isArcadeIdleGameplay = true;
-        PlayerController.ResetStatics();
 
         var layout = ParkLayoutLoader.Shared;
         using var batch = Runtime.BeginCreationBatch();

@@ -3,6 +3,7 @@ using Veltrax.Engine.Animation;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 using static Veltrax.Game.Park.Building.ParkArt;
 
 namespace Veltrax.Game.Park.Building;
@@ -16,6 +17,7 @@ internal static class ParkPersonBuilder
 {
     public const string AnimatorAsset = "park/person-animator.json";
 
+    [ProcessWide("shared animator data, read once")]
     static AnimatorController? controller;
 
     public static AnimatorController Controller => controller ??= AnimatorControllerJson.Parse(GameAssets.ReadText(AnimatorAsset));

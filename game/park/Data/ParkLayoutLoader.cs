@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park.Data;
 
@@ -19,6 +20,7 @@ public static class ParkLayoutLoader
     /// <summary>The vehicles whose rides the park can build.</summary>
     public static readonly VehicleType[] RideVehicles = [VehicleType.Car, VehicleType.Boat, VehicleType.Helicopter, VehicleType.Glider];
 
+    [ProcessWide("content read once; tests replace it through SetShared")]
     static ParkLayout? shared;
 
     public static ParkLayout Shared => shared ??= Load(GameAssets.ReadText(AssetPath), AssetPath);

@@ -5,6 +5,7 @@ using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
@@ -112,7 +113,8 @@ public sealed class PlayerController : Component, IUpdate
         }
     }
 
-    /// <summary>Every process-wide value back to a fresh park's (scene loads and tests).</summary>
+    /// <summary>Every shared value back to a fresh park's (each scene load and each test).</summary>
+    [ResetsStatics(OnSceneLoad = true)]
     public static void ResetStatics()
     {
         instance = null;
@@ -149,7 +151,10 @@ public sealed class PlayerController : Component, IUpdate
         characterController ??= SceneObject.GetComponent<CharacterMover>();
         wallDetector ??= SceneObject.GetComponent<WallDetector>();
         animationController = SceneObject.GetComponentInChildren<AnimationController>();
+        DataManager.onDataUpdated += OnDataUpdated;
     }
+
+    protected override void OnDisable() => DataManager.onDataUpdated -= OnDataUpdated;
 
     protected override void OnDestroy()
     {

@@ -1,5 +1,6 @@
 using Veltrax.Engine.Animation;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
@@ -10,6 +11,9 @@ namespace Veltrax.Game.Park;
 public sealed class SetIk : Component, IHandIkPass
 {
     public static SetIk? PlayerIk;
+
+    [ResetsStatics(OnSceneLoad = true)]
+    static void ResetStatics() => PlayerIk = null;
 
     public Animator? anim;
     public Transform? leftHandIk, rightHandIk;
