@@ -13,4 +13,8 @@ internal static class RacerTweens
         Tweening.Kill(transform, complete: false);
         Tweening.RotateTo(transform, Quaternion.Identity, seconds);
     }
+
+    /// <summary>Lowers the transform to height <paramref name="y"/> as a fall, speeding up on the way down.</summary>
+    public static void DropTo(Transform transform, float y, float seconds)
+        => Tweening.MoveAxisTo(transform, Axis.Y, y, seconds).WithEase(Ease.InQuad);
 }

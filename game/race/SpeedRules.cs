@@ -14,6 +14,20 @@ public static class SpeedRules
         return tableSpeed + tableSpeed * (level * 0.02f);
     }
 
+    /// <summary>How far the down ray that reads the ground's obstacle reaches below the racer.</summary>
+    public const float DownRayLength = 12f;
+
+    /// <summary>
+    /// The reach for the two vehicles that fly high: a helicopter levels off some 15 units above open ground (more
+    /// once the course has dropped below its flight level) and a hoverboard floats up to 15 above it. With the
+    /// ordinary reach their ground reading would freeze on the last thing they flew low over, and an AI racer
+    /// would never switch out of the air. It matches the height the finish's triggers reach.
+    /// </summary>
+    public const float HighFlightDownRayLength = 60f;
+
+    public static float DownRayReach(VehicleType vehicle)
+        => vehicle is VehicleType.Helicopter or VehicleType.HoverBoard ? HighFlightDownRayLength : DownRayLength;
+
     /// <summary>Roads never count as an obstacle ahead.</summary>
     public static bool IsRoad(ObstacleType type) => type is ObstacleType.Road or ObstacleType.Road2 or ObstacleType.Road3;
 

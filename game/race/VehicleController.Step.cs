@@ -8,7 +8,6 @@ namespace Veltrax.Game.Race;
 public sealed partial class VehicleController
 {
     const float FrontCastLength = 10f;
-    const float DownRayLength = 12f;
     const float ArrivalGap = 1f;
     const float EventRayHeight = 30f;
     const float EventRayLength = 70f;
@@ -186,11 +185,14 @@ public sealed partial class VehicleController
     static float PlayerPointZ(SphereCastPoint point)
         => (point.playerPoint ?? point.Transform).Position.Z;
 
-    /// <summary>Reads the ground below; keeps the last reading when the ground has no obstacle marker.</summary>
+    /// <summary>
+    /// Reads the ground below; keeps the last reading when the ground has no obstacle marker. High fliers read
+    /// further down (see <see cref="SpeedRules.DownRayReach"/>).
+    /// </summary>
     public void DownObstacle()
     {
         if (downRayCast == null) return;
-        if (!Physics.Raycast(downRayCast.Position, -Vector3.UnitY, DownRayLength, groundLayerMask, includeTriggers: false, out var hit)) return;
+        if (!Physics.Raycast(downRayCast.Position, -Vector3.UnitY, SpeedRules.DownRayReach(currentVehicleType), groundLayerMask, includeTriggers: false, out var hit)) return;
         var detection = hit.SceneObject.GetComponent<ObstacleDetection>();
         if (detection != null) CurrentDownObstacle = new ObstacleData(detection.obstacleType, detection.stoppingPoint);
     }

@@ -162,6 +162,25 @@ public sealed partial class VehicleController
         RestoreRunnerSpeedIfStopped();
     }
 
+    /// <summary>
+    /// A racer stopped where it stands (the stop zone behind the finish) drops onto the floor below it if it was
+    /// stopped in the air, falling as under the race's gravity, instead of hanging where it crossed.
+    /// </summary>
+    public void SettleOnGround()
+    {
+        var at = Transform.Position;
+        if (!Physics.Raycast(at + Vector3.UnitY * SettleProbeLift, -Vector3.UnitY, SpeedRules.HighFlightDownRayLength + SettleProbeLift,
+                groundLayerMask, includeTriggers: false, out var floor)) return;
+        float drop = at.Y - floor.Point.Y;
+        if (drop <= SettleSlack) return;
+        float gravity = MathF.Max(1f, -Physics.Gravity.Y);
+        RacerTweens.DropTo(Transform, floor.Point.Y, MathF.Sqrt(2f * drop / gravity));
+    }
+
+    // The probe starts a little above the racer's feet, so a floor it has sunk into a hair still counts.
+    const float SettleProbeLift = 0.5f;
+    const float SettleSlack = 0.05f;
+
     void PlaceAtStart()
     {
         var level = LevelManager.instance;

@@ -31,6 +31,24 @@ public sealed class FlightTests : EngineTestBase
     }
 
     [Fact]
+    public void AHelicopterFlyingLevelKeepsReadingTheGroundSoAnAiRacerSwitchesOutOverSnow()
+    {
+        var race = new RaceCourseFixture(VehicleType.Helicopter, VehicleType.SnowBike);
+        var heli = Flyer(race, VehicleType.Helicopter);
+        RunFor(8f);
+        Assert.True(heli.Transform.Position.Y > 13.5f, "flying level, out of reach of the ordinary down ray");
+        float z = heli.Transform.Position.Z;
+        race.Road(ObstacleType.Snow, z + 4f, z + 300f);
+        RunFor(1f);
+        Assert.Equal(ObstacleType.Snow, heli.currentObstacle.obstacleType);
+
+        heli.aiChangeCallDelay = 0.1f;
+        heli.aiChangeCallTimer = 0f;
+        RunFor(0.2f);
+        Assert.Equal(VehicleType.SnowBike, heli.currentVehicleType);
+    }
+
+    [Fact]
     public void TheHelicopterTiltsItsNoseInOpenAirAndLevelsBeforeAnObstacle()
     {
         var race = new RaceCourseFixture(VehicleType.Helicopter);

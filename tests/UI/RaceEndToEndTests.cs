@@ -42,16 +42,7 @@ public sealed class RaceEndToEndTests : CoreServicesTestBase
         data.Dispose();
     }
 
-    static bool StepUntil(Func<bool> done, float seconds, Action? eachFrame = null)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            eachFrame?.Invoke();
-            Runtime.Tick(Frame);
-        }
-        return done();
-    }
+    static bool StepUntil(Func<bool> done, float seconds, Action? eachFrame = null) => RaceAutoplay.StepUntil(done, seconds, eachFrame);
 
     [Fact]
     public void A_fresh_install_plays_its_first_level_from_the_splash_to_the_next_level()
@@ -64,26 +55,9 @@ public sealed class RaceEndToEndTests : CoreServicesTestBase
         Assert.True(ui.mainPanel!.ActiveSelf);
         int cashBefore = Prefs.UserCash;
 
-        var play = SceneGraph.FindRoot("Race Canvas")!.Transform.FindPath("Main Panel/Play Button")!.SceneObject;
-        Assert.True(CanvasTap.Tap(play), "the play button takes the tap");
-        Assert.True(ui.gameplayPanel!.ActiveSelf);
-
-        var level = LevelManager.instance!;
-        var bar = ui.gameplayPanelHandler!;
-        var offered = LevelGeneratorManager.instance!.availableVehicles;
-        int switches = 0;
-        bool finished = StepUntil(() => level.currentLevelState == LevelState.Passed, 120f, () =>
-        {
-            var player = VehicleController.PlayerController!;
-            if (!player.isInitialized) return;
-            var ahead = player._forwardcheck ? player.CurrentFrontObstacle.obstacleType : player.currentObstacle.obstacleType;
-            var best = player.GetHighSpeedVehicle(ahead);
-            int card = offered.IndexOf(best);
-            if (best == player.currentVehicleType || card < 0) return;
-            if (CanvasTap.CanTap(bar.selectionButtons[card].mainButton) && CanvasTap.Tap(bar.selectionButtons[card].mainButton)) switches++;
-        });
-        Assert.True(finished, "the level is won within two minutes");
-        Assert.True(switches > 0, "the player switched vehicles through the bar");
+        var race = RaceAutoplay.Race(AutoplayStyle.Fastest, 120f);
+        Assert.True(race.Place != null, "the level is won within two minutes");
+        Assert.True(race.Switches > 0, "the player switched vehicles through the bar");
 
         // The first level advances a vehicle, so its progression panel comes first; then the reward.
         var progression = ui.vehicleProgression!;
@@ -116,6 +90,38 @@ public sealed class RaceEndToEndTests : CoreServicesTestBase
             Assert.Contains("\"level_start\"", text);
             Assert.Contains("\"level_completed\"", text);
         }
+    }
+
+    /// <summary>
+    /// The helicopter level: the player's and the AI racers' helicopters fly level about 15 units up, far above
+    /// the road at the finish. Every racer must still finish and stop on the run-out.
+    /// </summary>
+    [Fact]
+    public void A_level_flown_in_helicopters_ends_with_every_racer_at_rest_on_the_run_out()
+    {
+        Prefs.CurrentLevelIndexPlaying = 20;
+        Prefs.PreviousLevelIndexCompleted = 19;
+        GameBoot.Start(GameBoot.RaceScene);
+        Assert.True(StepUntil(() => !UIManager.DisplayingSplashScreen, 10f), "the splash ends");
+        Assert.Equal([VehicleType.Helicopter, VehicleType.SnowBike, VehicleType.Bulldozer], LevelGeneratorManager.instance!.availableVehicles);
+        bool flewHigh = false;
+        var race = RaceAutoplay.Race(AutoplayStyle.Fastest, 120f,
+            p => flewHigh |= p.currentVehicleType == VehicleType.Helicopter && p.Transform.Position.Y > 10f);
+        Assert.True(race.Place != null, "the level is won within two minutes");
+        Assert.True(flewHigh, "the player flew high on the way");
+
+        var racers = AIManager.AiControllers.Append(VehicleController.PlayerController!).ToArray();
+        Assert.True(StepUntil(() => racers.All(r => !r.isInitialized), 20f), "every racer reaches the stop zone");
+        StepUntil(() => false, 2f);
+        var finish = LevelGeneratorManager.instance!.levelHelper!.finishPoint!.Position;
+        Assert.All(racers, r =>
+        {
+            Assert.Equal(VehicleType.Human, r.currentVehicleType);
+            Assert.InRange(r.Transform.Position.Z, finish.Z, finish.Z + 30f);
+            Assert.InRange(r.Transform.Position.Y, finish.Y - 0.1f, finish.Y + 0.1f);
+        });
+        Assert.All(LevelManager.instance!._checkAiFinish, Assert.True);
+        lock (Log) Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
     }
 
     static string Format(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
