@@ -31,15 +31,23 @@ public sealed class VehicleAnimationController : Component
     internal int _nextVehicle;
     internal VehicleController? _vehicle;
 
+    /// <summary>The vehicle whose model the last swap showed; −1 before the first swap.</summary>
+    int _shownRig = -1;
+
     protected override void OnStart() => _vehicle = SceneObject.GetComponentInParent<VehicleController>();
 
-    /// <summary>Starts a switch; during a running transformation only its target changes.</summary>
+    /// <summary>
+    /// Starts a switch; during a running transformation only its target changes. A transformation whose end
+    /// has passed (it is blending out) counts as over: its end event has been and gone, so the switch starts a
+    /// transformation of its own.
+    /// </summary>
     public void ChangeVehicle(int currentVehicle, int nextVehicle)
     {
         CancelScheduled(nameof(ResetLayerWeightDelayed));
         animationController.SetLayerWeight(DrivingLayer, 0f);
         _nextVehicle = nextVehicle;
-        if (!animationController.IsInState(BaseLayer, BallConversionState))
+        var state = animationController.GetCurrentState(BaseLayer);
+        if (!state.Is(BallConversionState) || state.NormalizedTime >= 1f)
         {
             animationController.SetFloat(CurrentVehicle, currentVehicle);
             animationController.SetTrigger(SwitchVehicle);
@@ -58,6 +66,7 @@ public sealed class VehicleAnimationController : Component
         next?.SetActive(true);
         if (VehicleMovingFlags.CarriesRider((VehicleType)_nextVehicle)) VehicleRig[0]?.SetActive(true);
         SeatRunner(next);
+        _shownRig = _nextVehicle;
     }
 
     /// <summary>The runner model takes the seat of the vehicle it rides, or its own place on foot.</summary>
@@ -69,9 +78,13 @@ public sealed class VehicleAnimationController : Component
         runner.Transform.LocalPosition = seat != null ? ridden!.Transform.LocalPosition + seat.LocalPosition : Vector3.Zero;
     }
 
-    /// <summary>Animation event at the end of the transformation.</summary>
+    /// <summary>
+    /// Animation event at the end of the transformation. A switch that came after this transformation's model
+    /// swap only changed its target, so the model is swapped again here: the racer ends as what it now is.
+    /// </summary>
     public void ResetLayerWeight()
     {
+        if (_shownRig != _nextVehicle) SwitchNextRig();
         CancelScheduled(nameof(ResetLayerWeightDelayed));
         ScheduleCall(nameof(ResetLayerWeightDelayed), 0.1f);
     }

@@ -67,6 +67,42 @@ public sealed class VehicleAnimationTests : EngineTestBase
         Assert.Equal(1f, animator.GetLayerWeight(1));
     }
 
+    /// <summary>
+    /// Quick taps: the first switch, then others after the given seconds each (before the model swap, after it,
+    /// just before the end, while blending out). The racer ends showing the model of the vehicle it is.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 0.1f }, new[] { VehicleType.Drill, VehicleType.Boat })]
+    [InlineData(new[] { 0.4f }, new[] { VehicleType.Drill, VehicleType.Boat })]
+    [InlineData(new[] { 0.48f }, new[] { VehicleType.Drill, VehicleType.Boat })]
+    [InlineData(new[] { 0.52f }, new[] { VehicleType.Drill, VehicleType.Boat })]
+    [InlineData(new[] { 0.3f, 0.1f }, new[] { VehicleType.Bicycle, VehicleType.Boat, VehicleType.Human })]
+    [InlineData(new[] { 0.4f, 0.4f, 0.4f }, new[] { VehicleType.Car, VehicleType.Drill, VehicleType.Boat, VehicleType.Bicycle })]
+    public void AfterQuickSwitchesTheModelShownIsTheCurrentVehicle(float[] gaps, VehicleType[] taps)
+    {
+        var race = new RaceCourseFixture(VehicleType.Drill, VehicleType.Boat, VehicleType.Bicycle, VehicleType.Car);
+        race.Start();
+        var r = race.Player;
+        RunFor(0.5f);
+        r.UpdateVehicle(taps[0]);
+        for (int i = 1; i < taps.Length; i++)
+        {
+            RunFor(gaps[i - 1]);
+            r.UpdateVehicle(taps[i]);
+        }
+        RunFor(1.5f);
+
+        var shown = Enumerable.Range(0, 16).Where(t => RigOn(r, (VehicleType)t)).Select(t => (VehicleType)t).ToArray();
+        var last = taps[^1];
+        VehicleType[] expected = last != VehicleType.Human && VehicleMovingFlags.CarriesRider(last) ? [VehicleType.Human, last] : [last];
+        Assert.Equal(expected, shown);
+        var animator = r.vehicleAnimationController.animationController;
+        Assert.Equal((float)last, animator.GetFloat("CurrentVehicle"));
+        Assert.Equal(1f, animator.GetLayerWeight(1));
+        var flag = VehicleMovingFlags.Of(last);
+        if (flag != null) Assert.True(animator.GetBool(flag));
+    }
+
     [Fact]
     public void ASwitchRightAfterTheEndEventCancelsTheLayerReset()
     {
