@@ -15,7 +15,7 @@ namespace Veltrax.Tests.Race.Course;
 /// </summary>
 public sealed class FinishAtHeightTests : CoreServicesTestBase
 {
-    const float Step = 0.02f;
+    const float StepLength = 0.02f;
 
     public override void Dispose()
     {
@@ -41,7 +41,7 @@ public sealed class FinishAtHeightTests : CoreServicesTestBase
             racer.Transform.Position = new Vector3(p.X, height, finishStart - 8f);
         }
 
-        for (int i = 0; i < 400; i++) Runtime.Tick(Step);
+        for (int i = 0; i < 400; i++) Runtime.Tick(StepLength);
 
         Assert.Equal(LevelState.Passed, race.Level.currentLevelState);
         Assert.NotNull(ui.Trophy);
@@ -60,7 +60,7 @@ public sealed class FinishAtHeightTests : CoreServicesTestBase
 
         // At rest: nothing moves it on.
         var before = race.Racers.Select(r => r.Transform.Position).ToArray();
-        for (int i = 0; i < 50; i++) Runtime.Tick(Step);
+        for (int i = 0; i < 50; i++) Runtime.Tick(StepLength);
         Assert.Equal(before, race.Racers.Select(r => r.Transform.Position).ToArray());
     }
 
@@ -83,11 +83,11 @@ public sealed class FinishAtHeightTests : CoreServicesTestBase
             segment.Transform.SetParent(course.Transform, keepWorldPose: true);
             at = segment.Transform.FindChild(LevelGeneratorHelper.EndName)!.Position;
         }
-        Runtime.Tick(Step);
+        Runtime.Tick(StepLength);
         course.SetStartandFinishPoints();
         race.Level.UpdateLevelManagerStartFinishPoints(course);
         race.StartRace();
-        Runtime.Tick(Step);
+        Runtime.Tick(StepLength);
         return (race, ui, finishStart);
     }
 }
