@@ -1,7 +1,6 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
-using Veltrax.Game.Park;
 
 namespace Veltrax.Game.Race;
 
@@ -26,7 +25,7 @@ public sealed class GameManager : Component
     }
 
     /// <summary>Interstitial and rewarded ads wait until a few levels are played; never held back in the park.</summary>
-    public static bool BlockAd => !HI_UIManager.isArcadeIdleGameplay && AddOns.Prefs.UserLev <= AddOns.Prefs.ABTestBlockAdsTillLevel + 1;
+    public static bool BlockAd => !CoreFlags.IsArcadeIdleGameplay && AddOns.Prefs.UserLev <= AddOns.Prefs.ABTestBlockAdsTillLevel + 1;
 
     /// <summary>The banner waits one level less than the other formats.</summary>
     public static bool BlockAdsForBanner => AddOns.Prefs.UserLev <= AddOns.Prefs.ABTestBlockAdsTillLevel;

@@ -43,6 +43,7 @@ public static class RacerBuilder
         MaterialType colour, RacerTuning tuning)
     {
         using var batch = Veltrax.Engine.Runtime.BeginCreationBatch();
+        if (isPlayer) CoreFlags.PlayerVehicleReady = PlayerRacerReady;
         var root = new SceneObject(name, parent) { Layer = RaceLayers.Racer };
         root.Transform.Position = position;
         RacePhysics.Apply(tuning);
@@ -127,5 +128,12 @@ public static class RacerBuilder
         var tag = new SceneObject("NameTag", root.Transform, new Vector3(0f, 2.8f, 0f));
         racer.playerNameText = tag.AddComponent<WorldLabel>(n => { n.Colour = material.Colour; n.Size = 0.6f; });
         return racer;
+    }
+
+    /// <summary>The core's question about the player's vehicle, answered by the race: a live, initialised player racer.</summary>
+    static bool PlayerRacerReady()
+    {
+        var player = VehicleController.PlayerController;
+        return Component.Exists(player) && player!.isInitialized;
     }
 }

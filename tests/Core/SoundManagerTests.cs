@@ -135,34 +135,26 @@ public class SoundManagerTests : CoreServicesTestBase
     }
 
     [Fact]
-    public void Running_sound_plays_only_for_a_live_initialised_player_racer()
+    public void Running_sound_plays_only_while_the_player_vehicle_is_ready()
     {
         var manager = Manager();
         manager.ShiftingToVehicle(VehicleType.Car);
         var running = manager.vehicleRunningAudioSource!;
 
-        VehicleController.PlayerController = null;
+        // No mode has put a player vehicle in play.
         SoundManager.VehicleSounds = true;
         Assert.False(running.IsPlaying);
 
-        var racer = new SceneObject("Player").AddComponent<VehicleController>();
-        VehicleController.PlayerController = racer;
+        bool ready = false;
+        CoreFlags.PlayerVehicleReady = () => ready;
         SoundManager.VehicleSounds = true;
         Assert.False(running.IsPlaying);
 
-        racer.isInitialized = true;
+        ready = true;
         SoundManager.VehicleSounds = true;
         Assert.True(running.IsPlaying);
         SoundManager.VehicleSounds = false;
         Assert.False(running.IsPlaying);
-
-        // A racer from an unloaded scene is gone even if something still points at it.
-        racer.SceneObject.Destroy();
-        Step();
-        VehicleController.PlayerController = racer;
-        SoundManager.VehicleSounds = true;
-        Assert.False(running.IsPlaying);
-        VehicleController.PlayerController = null;
     }
 
     [Fact]

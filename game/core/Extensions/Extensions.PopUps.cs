@@ -3,7 +3,7 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Tweens;
-using Veltrax.Game.UI;
+using Veltrax.Game.Core;
 
 namespace AddOns;
 
@@ -31,7 +31,7 @@ public static partial class Extensions
         }
         var obj = objTrans.SceneObject;
         if (!obj.ActiveInHierarchy) obj.SetActive(true);
-        if (UIManager.DisplayingSplashScreen)
+        if (CoreFlags.DisplayingSplashScreen)
         {
             objTrans.LocalScale = Vector3.One;
             completed?.Invoke();
@@ -91,7 +91,7 @@ public static partial class Extensions
             return;
         }
         var obj = objTrans.SceneObject;
-        if (UIManager.DisplayingSplashScreen)
+        if (CoreFlags.DisplayingSplashScreen)
         {
             var s = objTrans.LocalScale;
             objTrans.LocalScale = new Vector3(s.X, 1f, s.Z);

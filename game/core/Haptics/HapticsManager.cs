@@ -1,6 +1,5 @@
 using AddOns;
 using Veltrax.Engine.Scene;
-using Veltrax.Game.UI;
 
 namespace Veltrax.Game.Core;
 
@@ -47,7 +46,7 @@ public sealed class HapticsManager : Component
     /// <param name="intensity">Length of a <see cref="HapticsType.Short"/> vibration in ms; the other kinds have their own.</param>
     public static void PlayHaptics(HapticsType hapticsType, long intensity)
     {
-        if (!UIManager.HapticsAllowed) return;
+        if (!CoreFlags.HapticsAllowed) return;
         var manager = inst;
         if (manager == null)
         {

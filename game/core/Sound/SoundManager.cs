@@ -2,8 +2,6 @@ using System.Globalization;
 using AddOns;
 using Veltrax.Engine.Audio;
 using Veltrax.Engine.Scene;
-using Veltrax.Game.Race;
-using Veltrax.Game.UI;
 using VehicleSoundRecord = Veltrax.Game.Core.VehicleSoundData;
 
 namespace Veltrax.Game.Core;
@@ -67,7 +65,7 @@ public sealed partial class SoundManager : Component
 
     static AudioSource? EffectSource(SoundType type)
     {
-        if (!UIManager.SoundAllowed || UIManager.DisplayingSplashScreen) return null;
+        if (!CoreFlags.SoundAllowed || CoreFlags.DisplayingSplashScreen) return null;
         var manager = Instance;
         if (manager == null) return null;
         var entries = manager.soundDatas;
@@ -114,8 +112,7 @@ public sealed partial class SoundManager : Component
             var running = Instance?.vehicleRunningAudioSource;
             if (running == null) return;
             // A racer from a scene that has gone counts as absent, so the park never hears a race engine.
-            var player = VehicleController.PlayerController;
-            if (value && Component.Exists(player) && player!.isInitialized) running.Play();
+            if (value && CoreFlags.PlayerVehicleReady()) running.Play();
             else running.Stop();
         }
     }
@@ -123,7 +120,7 @@ public sealed partial class SoundManager : Component
     /// <summary>Switches the vehicle sounds to a vehicle: its one-shot plays and its loop starts.</summary>
     public void ShiftingToVehicle(VehicleType type)
     {
-        if (!UIManager.SoundAllowed) return;
+        if (!CoreFlags.SoundAllowed) return;
         StopVehicleSounds();
         var record = VehicleSoundData(type);
         if (shiftingToVehicleAudioSource != null)

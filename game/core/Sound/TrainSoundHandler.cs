@@ -1,6 +1,5 @@
 using Veltrax.Engine.Audio;
 using Veltrax.Engine.Scene;
-using Veltrax.Game.UI;
 
 namespace Veltrax.Game.Core;
 
@@ -40,7 +39,7 @@ public sealed class TrainSoundHandler : Component
         Instance = this;
     }
 
-    protected override void OnStart() => EnableSound = UIManager.SoundAllowed;
+    protected override void OnStart() => EnableSound = CoreFlags.SoundAllowed;
 
     protected override void OnDestroy()
     {

@@ -36,8 +36,12 @@ public sealed class HI_UIManager : Component
     /// <summary>Cash earned by the park's stacks since the scene started; nothing shows it.</summary>
     public static int TotalIncome;
 
-    /// <summary>True while the park mode runs; survives scene loads.</summary>
-    public static bool isArcadeIdleGameplay;
+    /// <summary>True while the park mode runs; survives scene loads. The state is <see cref="CoreFlags.IsArcadeIdleGameplay"/>.</summary>
+    public static bool isArcadeIdleGameplay
+    {
+        get => CoreFlags.IsArcadeIdleGameplay;
+        set => CoreFlags.IsArcadeIdleGameplay = value;
+    }
 
     public Label? cashCountText;
     public UIRect? maxIndicatorRT;
@@ -85,7 +89,6 @@ public sealed class HI_UIManager : Component
         inst = null;
         DisplayingSplashScreen = false;
         TotalIncome = 0;
-        isArcadeIdleGameplay = false;
     }
 
     void OnDataUpdated() => AddUpdate_CashCount(0);
