@@ -28,6 +28,11 @@ public sealed class Label : UIGraphic
     // Last value written through SetText(format, value), to skip formatting an unchanged number.
     string? lastFormat;
     double lastNumber = double.NaN;
+    NumberKind lastKind;
+
+    // A number is formatted as the type it was given as: a float widened to double would show its binary
+    // noise ("33.29999923706055" for 33.3f).
+    enum NumberKind : byte { Int, Float, Double }
 
     public Label() => RaycastTarget = false;
 
@@ -87,24 +92,29 @@ public sealed class Label : UIGraphic
     public float CaretHeight { get { EnsureLayout(); return layout.CaretHeight; } }
 
     /// <summary>Shows <paramref name="value"/> through a composite format ("{0}", "{0:F2}%"), invariant culture.</summary>
-    public void SetText(string format, int value) => SetNumber(format, value, isInt: true);
+    public void SetText(string format, int value) => SetNumber(format, value, NumberKind.Int);
 
-    public void SetText(string format, float value) => SetNumber(format, value, isInt: false);
+    public void SetText(string format, float value) => SetNumber(format, value, NumberKind.Float);
 
-    public void SetText(string format, double value) => SetNumber(format, value, isInt: false);
+    public void SetText(string format, double value) => SetNumber(format, value, NumberKind.Double);
 
     /// <summary>Shows an integer in plain decimal form.</summary>
-    public void SetNumber(int value) => SetNumber("{0}", value, isInt: true);
+    public void SetNumber(int value) => SetNumber("{0}", value, NumberKind.Int);
 
-    void SetNumber(string format, double value, bool isInt)
+    // Every int and float is exact as a double, so one stored value serves all three kinds.
+    void SetNumber(string format, double value, NumberKind kind)
     {
-        if (ReferenceEquals(format, lastFormat) && value.Equals(lastNumber)) return;
-        string formatted = isInt
-            ? string.Format(CultureInfo.InvariantCulture, format, (int)value)
-            : string.Format(CultureInfo.InvariantCulture, format, value);
+        if (ReferenceEquals(format, lastFormat) && kind == lastKind && value.Equals(lastNumber)) return;
+        string formatted = kind switch
+        {
+            NumberKind.Int => string.Format(CultureInfo.InvariantCulture, format, (int)value),
+            NumberKind.Float => string.Format(CultureInfo.InvariantCulture, format, (float)value),
+            _ => string.Format(CultureInfo.InvariantCulture, format, value),
+        };
         Text = formatted;
         lastFormat = format;
         lastNumber = value;
+        lastKind = kind;
     }
 
     void Parse()

@@ -126,6 +126,19 @@ public class LabelLayoutTests : UITestBase
         finally { CultureInfo.CurrentCulture = before; }
     }
 
+    [Theory]
+    [InlineData("{0}%", 33.3f, "33.3%")]
+    [InlineData("{0}%", 66.7f, "66.7%")]
+    [InlineData("{0}%", 100f, "100%")]
+    [InlineData("{0}", 0.1f, "0.1")]
+    [InlineData("{0:F2}%", 33.3f, "33.30%")]
+    public void A_float_is_formatted_as_a_float(string format, float value, string expected)
+    {
+        var label = LabelOf("", 500f);
+        label.SetText(format, value);
+        Assert.Equal(expected, label.Text);
+    }
+
     [Fact]
     public void Setting_the_same_number_again_keeps_the_same_text_instance()
     {
