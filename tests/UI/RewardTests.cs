@@ -1,3 +1,5 @@
+using AddOns;
+using System.Globalization;
 using System.Numerics;
 using Veltrax.Engine;
 using Veltrax.Game;
@@ -68,6 +70,39 @@ public class RewardTests : RaceUiTestBase
         Step();
         Assert.Equal(600, panel.adlevelCash);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    // The software renderer's frame rates: the arrow moves 70° and 110° a frame.
+    [InlineData(0.07f)]
+    [InlineData(0.11f)]
+    public void What_is_shown_what_the_arrow_points_at_and_what_is_paid_agree_in_every_frame(float frame)
+    {
+        // Ads held back: a multiplied claim pays at once.
+        Prefs.ABTestBlockAdsTillLevel = 10;
+        var world = World();
+        var panel = world.LevelComplete;
+        world.Ui.OnLevelCompleted();
+        var arrow = UIRect.Of(panel.arrowMultiplier!.SceneObject);
+        int reward = world.Ui.levelCompleteReward;
+        for (int i = 0; i < 25; i++)
+        {
+            Runtime.Tick(frame);
+            float drawn = arrow.ZRotation > 180f ? arrow.ZRotation - 360f : arrow.ZRotation;
+            Assert.Equal(Text(ArrowMultiplier.MultiplierAt(drawn) * reward), panel.adCashValue!.Text);
+        }
+
+        string shown = panel.adCashValue!.Text;
+        float pointedAt = arrow.ZRotation;
+        int before = Prefs.UserCash;
+        world.Ui.ClaimReward(true);
+        Runtime.Tick(frame);
+        Assert.Equal(before + int.Parse(shown, CultureInfo.InvariantCulture), Prefs.UserCash);
+        Assert.Equal(pointedAt, arrow.ZRotation);
+        Assert.Equal(shown, panel.adCashValue.Text);
+    }
+
+    static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     sealed class Flight
     {

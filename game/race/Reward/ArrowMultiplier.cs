@@ -31,12 +31,19 @@ public sealed class ArrowMultiplier : Component, IUpdate
 
     public void OnUpdate()
     {
+        if (_canRotate) Turn(Clock.DeltaTime);
+        // Written after this frame's turn, from the angle the arrow is drawn at: the amount on screen, the zone
+        // under the arrow and what a claim (next frame, before the arrow moves again) pays are one and the same.
+        // Written before the turn, the amount lagged a frame, and at a low frame rate the arrow moves 60-100°
+        // a frame.
         var ui = UIManager.Instance;
-        // Written before this frame's turn, so the amount matches the arrow as it was drawn last frame.
         if (ui != null && !ui.stopArrowMovement)
             ui.levelCompletePanelManager?.UpdateAdCashValue(GetMultiplier() * ui.levelCompleteReward);
-        if (!_canRotate) return;
-        _currentRotation += rotationSpeed * _rotationDirection * Clock.DeltaTime * -10f;
+    }
+
+    void Turn(float seconds)
+    {
+        _currentRotation += rotationSpeed * _rotationDirection * seconds * -10f;
         if (MathF.Abs(_currentRotation) >= rotationRange)
         {
             _rotationDirection = -_rotationDirection;
