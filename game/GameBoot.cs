@@ -25,6 +25,9 @@ public static class GameBoot
     /// <summary>Every vehicle model side by side, in the racers' colours (development).</summary>
     public const int RacerGallery = 7;
 
+    /// <summary>A hundred walkers pathing round a walled plaza (development: the navigation proving ground).</summary>
+    public const int WalkersProvingGround = 88;
+
     /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
@@ -57,5 +60,6 @@ public static class GameBoot
         ExtrasShowcase.Register();
         Scenes.Register(ObstacleShowcase, "Obstacles", SceneBuilders.ObstacleShowcase.Build);
         Scenes.Register(RacerGallery, "Racer gallery", RacerShowcase.BuildGallery);
+        Scenes.Register(WalkersProvingGround, "Walkers", SceneBuilders.WalkersProvingGround.BuildScene);
     }
 }

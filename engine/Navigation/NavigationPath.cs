@@ -32,9 +32,5 @@ public sealed class NavigationPath
         }
     }
 
-    internal void Set(int index, Vector3 point) => points[index] = point;
-
-    internal void Truncate(int count) => Count = count;
-
     internal void Reverse(int start) => Array.Reverse(points, start, Count - start);
 }

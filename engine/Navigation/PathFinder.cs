@@ -25,6 +25,7 @@ public sealed class PathFinder
     float[] heapKeys = new float[256];
     int[] heapCells = new int[256];
     int heapCount;
+    readonly NavigationPath chain = new(256);
 
     public PathFinder(NavigationGrid grid)
     {
@@ -66,15 +67,19 @@ public sealed class PathFinder
         int start = grid.IndexOf(sx, sz), goal = grid.IndexOf(gx, gz);
         if (!Search(start, goal, gx, gz)) return false;
 
-        // The cell chain, goal back to start, then the way points start to goal.
+        // Goal point, the cell chain back to the start, the start point; then turned round. The points themselves
+        // may sit off their cells' centres, so each is joined to its own cell's centre before the pulling.
         float y = startPoint.Y;
-        int first = path.Count;
-        for (int c = goal; c != start; c = parent[c]) path.Add(Centre(c, y));
-        path.Add(Centre(start, y));
-        path.Reverse(first);
         var end = goalOnGrid ? new Vector3(goalPoint.X, y, goalPoint.Z) : Centre(goal, y);
         var begin = grid.IsWalkable(startPoint) ? startPoint with { Y = y } : Centre(start, y);
-        PullStraight(path, begin, end, grid);
+        // The raw chain lives in the finder's own buffer; only the pulled points go into the walker's path.
+        chain.Clear();
+        chain.Add(end);
+        for (int c = goal; c != start; c = parent[c]) chain.Add(Centre(c, y));
+        chain.Add(Centre(start, y));
+        chain.Add(begin);
+        chain.Reverse(0);
+        PullStraight(chain, path, grid);
         return true;
     }
 
@@ -134,29 +139,21 @@ public sealed class PathFinder
     Vector3 Centre(int cell, float y) => grid.CellCentre(cell % grid.Width, cell / grid.Width, y);
 
     // Keeps a way point only where the straight line from the last kept one to the one after it would leave the
-    // walkable cells. In place: kept points are written over the front of the list, never ahead of the reading.
-    static void PullStraight(NavigationPath path, Vector3 begin, Vector3 end, NavigationGrid grid)
+    // walkable cells.
+    static void PullStraight(NavigationPath chain, NavigationPath path, NavigationGrid grid)
     {
-        int n = path.Count;
-        path.Set(0, begin);
-        if (n == 1)
-        {
-            path.Add(end);
-            return;
-        }
-        path.Set(n - 1, end);
-        int kept = 1;
+        int n = chain.Count;
         int anchorIndex = 0;
-        var anchor = begin;
+        var anchor = chain[0];
+        path.Add(anchor);
         while (anchorIndex < n - 1)
         {
             int j = anchorIndex + 1;
-            while (j + 1 < n && grid.HasClearLine(anchor, path[j + 1])) j++;
-            anchor = path[j];
-            path.Set(kept++, anchor);
+            while (j + 1 < n && grid.HasClearLine(anchor, chain[j + 1])) j++;
+            anchor = chain[j];
+            path.Add(anchor);
             anchorIndex = j;
         }
-        path.Truncate(kept);
     }
 
     void Push(float key, int cell)

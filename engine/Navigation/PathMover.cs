@@ -22,6 +22,7 @@ public sealed class PathMover : Component, IUpdate
     bool hasPlan, newTarget;
     int nextPoint;
     float retryTimer;
+    float heldFor;
     NavigationArea? area;
 
     /// <summary>Walking speed, units per second.</summary>
@@ -39,6 +40,9 @@ public sealed class PathMover : Component, IUpdate
     /// <summary>Seconds between tries when no path was found and nothing has changed.</summary>
     public float RetryInterval = 1f;
 
+    /// <summary>Seconds of no headway before a walker held back by others gives up on the point or re-plans.</summary>
+    public float HeldBackTime = 1f;
+
     /// <summary>The ground to walk on; the active area when left empty.</summary>
     public NavigationArea? Area
     {
@@ -55,6 +59,7 @@ public sealed class PathMover : Component, IUpdate
             if (ReferenceEquals(target, value)) return;
             target = value;
             newTarget = value != null;
+            Arrived = false;
             if (value == null) Stop();
         }
     }
@@ -105,15 +110,16 @@ public sealed class PathMover : Component, IUpdate
 
         var here = Transform.Position;
         var goal = target.Position;
-        if (NeedsPlan(goal, a.Grid.Version, dt)) Plan(a, here, goal);
+        bool setOff = NeedsPlan(goal, a.Grid.Version, dt) && Plan(a, here, goal);
         if (!IsMoving) return;
 
-        if (HorizontalDistance(here, goal) <= MoveDistance)
+        // A walker that has just set off walks one frame at least, so whoever waits for it to stop sees it move.
+        if (!setOff && HorizontalDistance(here, goal) <= MoveDistance)
         {
             Arrive();
             return;
         }
-        Walk(a, here, dt);
+        Walk(a, here, dt, setOff);
     }
 
     bool NeedsPlan(Vector3 goal, int version, float dt)
@@ -134,7 +140,8 @@ public sealed class PathMover : Component, IUpdate
         return false;
     }
 
-    void Plan(NavigationArea a, Vector3 here, Vector3 goal)
+    /// <summary>Plans a way to the goal; true when this was for a new target.</summary>
+    bool Plan(NavigationArea a, Vector3 here, Vector3 goal)
     {
         bool fresh = newTarget;
         newTarget = false;
@@ -147,19 +154,23 @@ public sealed class PathMover : Component, IUpdate
         {
             retryTimer = RetryInterval;
             IsMoving = false;
-            return;
+            return false;
         }
         nextPoint = 1;
+        heldFor = 0f;
         Arrived = false;
-        // A new target always sets the walker off, even a close one, so whoever waits for it to stop sees the stop.
         IsMoving = fresh || HorizontalDistance(here, goal) > MoveDistance;
         if (!IsMoving) Arrived = true;
+        return fresh;
     }
 
-    void Walk(NavigationArea a, Vector3 here, float dt)
+    void Walk(NavigationArea a, Vector3 here, float dt, bool setOff)
     {
         float step = Speed * dt;
         var position = here;
+        // Pushed aside by others, the walker may be past the point it was heading for: cut to the next one once
+        // the straight line there is clear (one point a frame keeps this cheap).
+        if (nextPoint + 1 < path.Count && a.Grid.HasClearLine(position, path[nextPoint + 1])) nextPoint++;
         while (step > 0f && nextPoint < path.Count)
         {
             var wayPoint = path[nextPoint] with { Y = position.Y };
@@ -182,19 +193,38 @@ public sealed class PathMover : Component, IUpdate
         {
             var rest = target!.Position - position;
             rest.Y = 0f;
-            float left = rest.Length() - MoveDistance * 0.5f;
-            if (left > 0f)
+            float shortOf = rest.Length() - MoveDistance * 0.5f;
+            if (shortOf > 0f)
             {
-                var next = position + rest / rest.Length() * MathF.Min(step, left);
+                var next = position + rest / rest.Length() * MathF.Min(step, shortOf);
                 if (a.Grid.IsWalkable(next)) position = next;
             }
         }
         position += KeepClear(a, position);
+        position = StayOnGround(a.Grid, here, position);
         var moved = position - here;
         Transform.Position = position;
         Velocity = moved / dt;
-        if (nextPoint >= path.Count && HorizontalDistance(position, target!.Position) <= MoveDistance) Arrive();
+        float left = HorizontalDistance(position, target!.Position);
+        if (!setOff && nextPoint >= path.Count && left <= MoveDistance) Arrive();
+        else WatchProgress(HorizontalDistance(here, target.Position) - left, dt, left);
         Face(moved, dt);
+    }
+
+    // Others standing in the way can hold a walker back for ever. Held for a second: close to its target, the
+    // target is taken (it counts as arrived, standing as near as it can); farther off, it plans a way from here.
+    void WatchProgress(float closedIn, float dt, float left)
+    {
+        if (closedIn >= 0.25f * Speed * dt)
+        {
+            heldFor = 0f;
+            return;
+        }
+        heldFor += dt;
+        if (heldFor < HeldBackTime) return;
+        heldFor = 0f;
+        if (left <= MoveDistance + 4f * Radius) Arrive();
+        else hasPlan = false;
     }
 
     // Push out of overlaps with other walkers, half the overlap each frame, onto walkable ground only.
@@ -218,6 +248,19 @@ public sealed class PathMover : Component, IUpdate
         }
         if (push == Vector3.Zero) return push;
         return a.Grid.IsWalkable(position + push) ? push : Vector3.Zero;
+    }
+
+    // Pushed off its path line, a walker heading for its next point can cut a blocked corner: slide along the
+    // edge instead (keep whichever axis of the move stays walkable), or stand and plan again from here.
+    Vector3 StayOnGround(NavigationGrid grid, Vector3 from, Vector3 to)
+    {
+        if (grid.IsWalkable(to)) return to;
+        var alongX = new Vector3(to.X, to.Y, from.Z);
+        if (grid.IsWalkable(alongX)) return alongX;
+        var alongZ = new Vector3(from.X, to.Y, to.Z);
+        if (grid.IsWalkable(alongZ)) return alongZ;
+        hasPlan = false;
+        return from;
     }
 
     void Face(Vector3 moved, float dt)

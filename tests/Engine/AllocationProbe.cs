@@ -18,4 +18,12 @@ public static class AllocationProbe
         }
         return least;
     }
+
+    /// <summary>Bytes the calling thread allocates during the work (for work that stays on one thread).</summary>
+    public static long OnThisThread(Action work)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
 }
