@@ -47,14 +47,18 @@ public abstract class CompositeTask : BehaviourTask
 }
 
 /// <summary>
-/// Runs its children one after another: fails as soon as one fails, succeeds when the last succeeds. A running
-/// child is resumed on the next tick (the earlier ones are not ticked again).
+/// Runs its children in order, moving on to the next while each reports <see cref="PassOn"/>; any other result
+/// ends it with that result, and when the last child passes on, that is the result too. A running child is resumed
+/// on the next tick (the earlier ones are not ticked again).
 /// </summary>
-public sealed class SequenceTask : CompositeTask
+public abstract class OrderedCompositeTask : CompositeTask
 {
     int current;
 
-    public SequenceTask(params BehaviourTask[] children) : base(children) { }
+    protected OrderedCompositeTask(BehaviourTask[] children) : base(children) { }
+
+    /// <summary>The result that moves on to the next child.</summary>
+    protected abstract BehaviourStatus PassOn { get; }
 
     protected override void OnBegin() => current = 0;
 
@@ -63,35 +67,25 @@ public sealed class SequenceTask : CompositeTask
         while (current < children.Length)
         {
             var status = children[current].Tick();
-            if (status != BehaviourStatus.Success) return status;
+            if (status != PassOn) return status;
             current++;
         }
-        return BehaviourStatus.Success;
+        return PassOn;
     }
 }
 
-/// <summary>
-/// Tries its children one after another: succeeds as soon as one succeeds, fails when the last fails. A running
-/// child is resumed on the next tick.
-/// </summary>
-public sealed class SelectorTask : CompositeTask
+/// <summary>Runs its children one after another: fails as soon as one fails, succeeds when the last succeeds.</summary>
+public sealed class SequenceTask : OrderedCompositeTask
 {
-    int current;
+    public SequenceTask(params BehaviourTask[] children) : base(children) { }
+    protected override BehaviourStatus PassOn => BehaviourStatus.Success;
+}
 
+/// <summary>Tries its children one after another: succeeds as soon as one succeeds, fails when the last fails.</summary>
+public sealed class SelectorTask : OrderedCompositeTask
+{
     public SelectorTask(params BehaviourTask[] children) : base(children) { }
-
-    protected override void OnBegin() => current = 0;
-
-    protected override BehaviourStatus OnTick()
-    {
-        while (current < children.Length)
-        {
-            var status = children[current].Tick();
-            if (status != BehaviourStatus.Failure) return status;
-            current++;
-        }
-        return BehaviourStatus.Failure;
-    }
+    protected override BehaviourStatus PassOn => BehaviourStatus.Failure;
 }
 
 /// <summary>
