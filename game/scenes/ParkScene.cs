@@ -12,7 +12,8 @@ namespace Veltrax.Game.SceneBuilders;
 /// <summary>
 /// The theme park. Everything stands where the layout (assets/park/layout.json) puts it: the ground, paths and
 /// fence, the entry gates, every ride zone (open or closed by whether its vehicle is unlocked in the race), the
-/// named places later park features use, then the input canvas, the player and the follow camera.
+/// named places later park features use, then the input canvas, the HUD, the player and the follow camera.
+/// The data manager comes first and loads the save when the scene starts; everything listening has subscribed by then.
 /// </summary>
 internal static class ParkScene
 {
@@ -22,10 +23,11 @@ internal static class ParkScene
         // A run started straight in the park has the same services as one that came from the race.
         CoreServices.CreateIn();
         AdsManager.Create();
-        HI_UIManager.isArcadeIdleGameplay = true;
 
         var layout = ParkLayoutLoader.Shared;
         using var batch = Runtime.BeginCreationBatch();
+        // First, so the data statics point at this scene's manager before anything else is created.
+        new SceneObject("Data Manager").AddComponent<DataManager>();
         ParkGroundBuilder.Build(layout);
         EntryGateBuilder.Build(layout);
         var zones = new SceneObject("Ride Zones");
@@ -37,7 +39,7 @@ internal static class ParkScene
         ParkPlacesBuilder.Build(layout);
 
         ParkInputBuilder.Build();
-        ParkReturnButton.Build();
+        ParkHudBuilder.Build();
         var player = ParkPlayerBuilder.Build(layout);
         AddCamera(layout, player.Transform);
     }

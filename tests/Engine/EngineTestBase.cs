@@ -16,12 +16,19 @@ public abstract class EngineTestBase : IDisposable
 {
     protected readonly LogRecord Log = new();
 
+    /// <summary>
+    /// The data folder of this test: never the player's, since a scene may save into it (the park saves when it
+    /// unloads). Made on first write, removed afterwards.
+    /// </summary>
+    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "veltrax-tests", "data-" + Guid.NewGuid().ToString("N"));
+
     protected EngineTestBase()
     {
         PlatformServices.ResetToInMemory();
         Runtime.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
+        AppInfo.PersistentDataPath = dataFolder;
         GameStatics.ResetAll();
         EngineLog.Sink = (level, text) => Log.Add((level, text));
     }
@@ -49,5 +56,7 @@ public abstract class EngineTestBase : IDisposable
         AppInfo.ResetForTests();
         GameStatics.ResetAll();
         EngineLog.Sink = null;
+        try { if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
