@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
@@ -31,6 +32,7 @@ public static class ParkHudBuilder
             h.maxIndicatorRT = max;
         });
         back.AddClickHandler(hud.SwitchToHyperCasualGameplay);
+        if (AppInfo.IsDevelopment) canvas.SceneObject.AddComponent<ParkHudTestKeys>(k => k.hud = hud);
         return hud;
     }
 

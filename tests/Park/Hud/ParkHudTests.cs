@@ -112,6 +112,30 @@ public sealed class ParkHudTests : ParkTestBase
     }
 
     [Fact]
+    public void Development_keys_give_cash_and_show_the_max_label()
+    {
+        Veltrax.Engine.Platform.AppInfo.IsDevelopment = true;
+        var hud = BuildHud();
+        Step();
+        Press(Veltrax.Engine.Input.Key.C);
+        Assert.Equal(ParkHudTestKeys.CashPerPress, DataManager.UserCash);
+        Press(Veltrax.Engine.Input.Key.M);
+        Assert.True(hud.maxIndicatorRT!.SceneObject.ActiveSelf);
+        Press(Veltrax.Engine.Input.Key.M);
+        Assert.False(hud.maxIndicatorRT.SceneObject.ActiveSelf);
+    }
+
+    static void Press(Veltrax.Engine.Input.Key key)
+    {
+        Veltrax.Engine.Input.InputState.BeginFrame();
+        Veltrax.Engine.Input.InputState.SetKey(key, true);
+        Step();
+        Veltrax.Engine.Input.InputState.BeginFrame();
+        Veltrax.Engine.Input.InputState.SetKey(key, false);
+        Step();
+    }
+
+    [Fact]
     public void No_internet_opens_the_panel_only_after_the_splash_and_closes_it_when_back()
     {
         var panel = new Panel();
