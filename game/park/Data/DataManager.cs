@@ -129,6 +129,27 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
 
     public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark);
 
+    /// <summary>
+    /// Development command: forgets the park and the profile. It removes only what the park keeps in the data
+    /// folder (its save, backup and set-aside copies) rather than the whole folder, which a --data-dir may point
+    /// anywhere; the profile is emptied through the store.
+    /// </summary>
+    public static void DeleteAllData()
+    {
+        var asset = Asset ?? ThemeParkDataSO.Shared;
+        string save = SaveFilePathOf(asset);
+        string folder = Path.GetDirectoryName(save)!;
+        if (Directory.Exists(folder))
+            foreach (var entry in Directory.GetFileSystemEntries(folder, Path.GetFileName(save) + "*"))
+            {
+                if (Directory.Exists(entry)) Directory.Delete(entry, recursive: true);
+                else File.Delete(entry);
+            }
+        asset.Reset();
+        Veltrax.Engine.Persistence.PreferenceStore.DeleteAll();
+        AddOns.Debugger.LogError("Data & Prefs are cleared successfully :) ...");
+    }
+
     /// <summary>Clears the run-wide park statics, the data records' level caps included (every test; see GameStatics).</summary>
     [ResetsStatics(Covers = [typeof(EntryGate), typeof(RideZone)])]
     internal static void ResetStatics()

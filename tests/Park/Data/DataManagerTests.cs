@@ -204,6 +204,23 @@ public sealed class DataManagerTests : ParkTestBase
     }
 
     [Fact]
+    public void Deleting_all_data_forgets_the_park_and_the_profile_but_nothing_else_in_the_folder()
+    {
+        var manager = StartPark();
+        DataManager.UserCash = 40;
+        manager.OnApplicationPause(true);
+        manager.OnApplicationPause(true);
+        File.WriteAllText(Folder.File("notes.txt"), "mine");
+
+        DataManager.DeleteAllData();
+
+        Assert.Equal(["notes.txt"], Directory.GetFileSystemEntries(Folder.Path).Select(Path.GetFileName));
+        Assert.Equal(0, Prefs.HI_UserCash);
+        Assert.Null(ThemeParkDataSO.Shared.themeParkData.themePark.entryGates);
+        Assert.True(LoggedContaining("Data & Prefs are cleared successfully :) ..."));
+    }
+
+    [Fact]
     public void A_new_park_visit_publishes_its_own_manager()
     {
         var first = StartPark();
