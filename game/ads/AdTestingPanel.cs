@@ -3,7 +3,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
-using Veltrax.Game.UI;
+using Veltrax.Game.Core.Building;
 
 namespace Veltrax.Game.Ads;
 

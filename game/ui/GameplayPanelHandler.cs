@@ -8,6 +8,7 @@ using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Core;
+using Veltrax.Game.Core.Building;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

@@ -7,6 +7,7 @@ using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
+using Veltrax.Game.Core.Building;
 using Veltrax.Game.Park;
 using Veltrax.Game.Race;
 

@@ -1,7 +1,7 @@
 using AddOns;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Core;
+namespace Veltrax.Tests.Core;
 
 public sealed class DebuggerTests : EngineTestBase
 {

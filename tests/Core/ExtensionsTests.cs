@@ -10,7 +10,7 @@ using Veltrax.Engine.UI;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Core;
+namespace Veltrax.Tests.Core;
 
 public sealed class PopEffectTests : EngineTestBase
 {

@@ -3,7 +3,7 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Core;
+namespace Veltrax.Tests.Core;
 
 public sealed class RangeTests : EngineTestBase
 {

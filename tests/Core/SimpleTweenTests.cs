@@ -3,7 +3,7 @@ using AddOns.SimpleTweens;
 using Veltrax.Engine.Scene;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Core;
+namespace Veltrax.Tests.Core;
 
 public sealed class SimpleTweenTests : EngineTestBase
 {

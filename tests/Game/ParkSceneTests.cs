@@ -8,7 +8,7 @@ using Veltrax.Game.Park;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
 
-namespace Veltrax.Tests.Game.Park;
+namespace Veltrax.Tests.Game;
 
 /// <summary>The whole park scene, headless: it stands, the player stands on it and walks it from the keys.</summary>
 public class ParkSceneTests : CoreServicesTestBase

@@ -8,7 +8,7 @@ using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Ads;
 using AddOns;
 
-namespace Veltrax.Tests.Race.Course;
+namespace Veltrax.Tests.Game;
 
 /// <summary>The race scene end to end: built in the right order, raced from the start to the stop zone.</summary>
 public sealed class RaceSceneTests : AdsTestBase

@@ -1,6 +1,6 @@
 using Veltrax.Game.UI;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI;
 
 /// <summary>A panel that only counts how it was opened and closed.</summary>
 internal sealed class FakePanel : IPopUpPanel

@@ -3,9 +3,9 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 
-namespace Veltrax.Game.UI;
+namespace Veltrax.Game.Core.Building;
 
-/// <summary>One-line makers for the race UI's elements, so the builders read as a layout.</summary>
+/// <summary>One-line makers for UI elements, so the builders of both modes read as a layout.</summary>
 internal static class UiKit
 {
     public static UIRect Rect(string name, Transform parent, Vector2 position, Vector2 size, Vector2? anchor = null)
@@ -69,26 +69,4 @@ internal static class UiKit
 
     /// <summary>Where a button's label and icons go: its face.</summary>
     public static Transform Face(Button button) => button.Transform.FindChild("Face")!;
-}
-
-/// <summary>The race UI's colours.</summary>
-internal static class Palette
-{
-    public static readonly Colour Ink = Colour.FromHex("1F2A44");
-    public static readonly Colour Cream = Colour.FromHex("FFF8EC");
-    public static readonly Colour Card = Colour.FromHex("FFFFFF");
-    public static readonly Colour Sky = Colour.FromHex("5BB6F0");
-    public static readonly Colour Navy = Colour.FromHex("23407A");
-    public static readonly Colour Orange = Colour.FromHex("FF9B2F");
-    public static readonly Colour Green = Colour.FromHex("39C25B");
-    public static readonly Colour Purple = Colour.FromHex("8E5BEA");
-    public static readonly Colour Red = Colour.FromHex("EE5147");
-    public static readonly Colour Gold = Colour.FromHex("FFC93C");
-    public static readonly Colour Silver = Colour.FromHex("C9D3DE");
-    public static readonly Colour Bronze = Colour.FromHex("D98D4E");
-    public static readonly Colour Grey = Colour.FromHex("9AA3AE");
-    public static readonly Colour Cash = Colour.FromHex("43B864");
-    public static readonly Colour Shadow = new(0f, 0f, 0f, 0.25f);
-
-    public static Colour Shade(Colour c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 }

@@ -3,6 +3,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core.Building;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

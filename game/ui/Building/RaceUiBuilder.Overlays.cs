@@ -4,6 +4,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
+using Veltrax.Game.Core.Building;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

@@ -5,6 +5,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core.Building;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

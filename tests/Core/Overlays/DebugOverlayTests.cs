@@ -5,7 +5,7 @@ using Veltrax.Engine.UI;
 using Veltrax.Game.Core.Overlays;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Overlays;
+namespace Veltrax.Tests.Core.Overlays;
 
 /// <summary>The development read-outs: their texts, their windows and their behaviour while paused.</summary>
 public sealed class DebugOverlayTests : EngineTestBase

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Vornic.Utilities;
 
-namespace Veltrax.Tests.Game.Core.Utilities;
+namespace Veltrax.Tests.Core.Utilities;
 
 public sealed class SerializableDictionaryTests
 {

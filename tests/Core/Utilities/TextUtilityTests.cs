@@ -1,6 +1,6 @@
 using Vornic.Utilities;
 
-namespace Veltrax.Tests.Game.Core.Utilities;
+namespace Veltrax.Tests.Core.Utilities;
 
 public sealed class TextUtilityTests
 {

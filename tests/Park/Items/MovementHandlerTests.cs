@@ -5,7 +5,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Items;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Park.Items;
+namespace Veltrax.Tests.Park.Items;
 
 public sealed class MovementHandlerTests : EngineTestBase
 {

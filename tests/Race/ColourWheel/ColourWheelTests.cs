@@ -6,7 +6,7 @@ using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.Race.ColourWheel;
 
 /// <summary>The colour wheel: where it stops, what a spin costs, and how it runs on game time.</summary>
 public sealed class ColourWheelTests : EngineTestBase

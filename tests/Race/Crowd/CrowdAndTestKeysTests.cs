@@ -5,7 +5,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Race;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.Race.Crowd;
 
 /// <summary>The spectators' cheer values and the development run's driving keys.</summary>
 public sealed class CrowdAndTestKeysTests : EngineTestBase

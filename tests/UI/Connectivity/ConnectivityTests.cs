@@ -4,7 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI.Connectivity;
 
 /// <summary>The no-internet panel's check and the country lookup nothing starts.</summary>
 public sealed class ConnectivityTests : EngineTestBase

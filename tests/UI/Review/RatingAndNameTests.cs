@@ -8,7 +8,7 @@ using Veltrax.Platform;
 using Veltrax.Platform.Review;
 using Veltrax.Tests.Core;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI.Review;
 
 /// <summary>The rating prompt, the store review hand-off, the player's name and the feedback link.</summary>
 public sealed class RatingAndNameTests : CoreServicesTestBase

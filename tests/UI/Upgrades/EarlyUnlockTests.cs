@@ -6,7 +6,7 @@ using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Core;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI.Upgrades;
 
 /// <summary>The progression panel's early unlock: which vehicle, which level is played next, what is reported.</summary>
 public sealed class EarlyUnlockTests : CoreServicesTestBase

@@ -4,7 +4,7 @@ using Veltrax.Game.Content;
 using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI.Upgrades;
 
 /// <summary>An upgrade panel with three slots of five stars over a fresh catalogue whose levels the test sets.</summary>
 internal sealed class UpgradeFixture

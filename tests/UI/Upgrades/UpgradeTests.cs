@@ -8,7 +8,7 @@ using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Core;
 
-namespace Veltrax.Tests.Game.Extras;
+namespace Veltrax.Tests.UI.Upgrades;
 
 /// <summary>Vehicle upgrades: prices, stars, the slots' pool and refill, purchases with cash and with an ad.</summary>
 public sealed class UpgradeTests : CoreServicesTestBase
