@@ -14,7 +14,7 @@ public static class PreferenceStore
     /// <summary>File name of the profile inside the persistent data folder.</summary>
     public const string DefaultFileName = "prefs.json";
 
-    static readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
+    static readonly PreferenceContents entries = new();
     static readonly object gate = new();
     static string? filePath;
     static bool dirty;
@@ -61,22 +61,13 @@ public static class PreferenceStore
     }
 
     public static int GetInt(string key, int fallback = 0)
-    {
-        lock (gate)
-            return entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : fallback;
-    }
+        => TryGet(key, PreferenceKind.Int, out var e) ? e.Int : fallback;
 
     public static float GetFloat(string key, float fallback = 0f)
-    {
-        lock (gate)
-            return entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : fallback;
-    }
+        => TryGet(key, PreferenceKind.Float, out var e) ? e.Float : fallback;
 
     public static string GetString(string key, string fallback = "")
-    {
-        lock (gate)
-            return entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.String! : fallback;
-    }
+        => TryGet(key, PreferenceKind.String, out var e) ? e.String! : fallback;
 
     public static void SetInt(string key, int value) => Set(key, PreferenceEntry.FromInt(value));
 
@@ -87,7 +78,7 @@ public static class PreferenceStore
 
     public static bool HasKey(string key)
     {
-        lock (gate) return entries.ContainsKey(key);
+        lock (gate) return entries.Entries.ContainsKey(key);
     }
 
     public static void DeleteKey(string key)
@@ -138,9 +129,19 @@ public static class PreferenceStore
         lock (gate)
         {
             // Unchanged values are not rewritten: many setters run every time a screen refreshes.
-            if (entries.TryGetValue(key, out var old) && old.Equals(value)) return;
-            entries[key] = value;
-            dirty = true;
+            entries.Set(key, value, out bool changed);
+            if (changed) dirty = true;
+        }
+    }
+
+    /// <summary>A typed read; it settles the type of a key the file held in two sections (and marks the file for a write).</summary>
+    static bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)
+    {
+        lock (gate)
+        {
+            bool found = entries.TryGet(key, kind, out entry, out bool changed);
+            if (changed) dirty = true;
+            return found;
         }
     }
 }

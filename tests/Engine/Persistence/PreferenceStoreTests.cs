@@ -154,40 +154,110 @@ public sealed class PreferenceStoreTests : EngineTestBase
         Assert.Equal(3, PreferenceStore.GetInt("k"));
     }
 
-    public static TheoryData<string> DamagedFiles => new()
+    static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    static byte[] Profile(string ints, string strings = "") =>
+        Utf8($"{{\"format\": 1, \"ints\": {{{ints}}}, \"floats\": {{}}, \"strings\": {{{strings}}}}}");
+
+    /// <summary>Every way a profile was seen or can be expected to break: (what, the file's bytes).</summary>
+    public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        "",
-        "{",
-        "not json",
-        "[1, 2]",
-        "{\"ints\": {}, \"floats\": {}, \"strings\": {}}",
-        "{\"format\": 99, \"ints\": {}, \"floats\": {}, \"strings\": {}}",
-        "{\"format\": 1, \"ints\": {\"Level\": \"three\"}, \"floats\": {}, \"strings\": {}}",
-        "{\"format\": 1, \"ints\": {\"Level\": 3.5}, \"floats\": {}, \"strings\": {}}",
-        "{\"format\": 1, \"ints\": {}, \"floats\": {\"v\": 1e99}, \"strings\": {}}",
-        "{\"format\": 1, \"ints\": {}, \"floats\": {}, \"strings\": {\"n\": 4}}",
-        "{\"format\": 1, \"ints\": {\"Level\": 3}, \"floats\": {}}",
+        { "empty", [] },
+        { "cut short", Utf8("{") },
+        { "not json", Utf8("not json") },
+        { "an array", Utf8("[1, 2]") },
+        { "no format", Utf8("{\"ints\": {}, \"floats\": {}, \"strings\": {}}") },
+        { "unknown format", Utf8("{\"format\": 99, \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
+        { "format as a string", Utf8("{\"format\": \"1\", \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
+        { "format as an object", Utf8("{\"format\": {}, \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
+        { "format as true", Utf8("{\"format\": true, \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
+        { "int as a string", Profile("\"Level\": \"three\"") },
+        { "int with a fraction", Profile("\"Level\": 3.5") },
+        { "float out of range", Utf8("{\"format\": 1, \"ints\": {}, \"floats\": {\"v\": 1e99}, \"strings\": {}}") },
+        { "string as a number", Profile("", "\"n\": 4") },
+        { "a section missing", Utf8("{\"format\": 1, \"ints\": {\"Level\": 3}, \"floats\": {}}") },
+        { "invalid UTF-8 in a string", [.. Profile("\"Level\": 3", "\"PlayerName\": \"a")[..^3], 0xC3, 0x28, .. Utf8("\"}}")] },
+        { "invalid UTF-8 in a key", [.. Utf8("{\"format\": 1, \"ints\": {\""), 0xFF, .. Utf8("\": 1}, \"floats\": {}, \"strings\": {}}")] },
+        { "a lone surrogate escape", Profile("\"Level\": 3", "\"PlayerName\": \"\\uD800\"") },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string content)
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_empty(string what, byte[] content)
     {
-        File.WriteAllText(FilePath, content);
+        File.WriteAllBytes(FilePath, content);
 
         PreferenceStore.Open(FilePath);
 
-        Assert.False(PreferenceStore.HasKey("Level"));
-        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
+        Assert.False(PreferenceStore.HasKey("Level"), what);
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("damaged") && l.Text.Contains(FilePath));
         string aside = FilePath + ".corrupt-20260304T050607Z";
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
 
         // The next write starts a fresh, valid file and leaves the damaged copy alone.
         PreferenceStore.SetInt("Level", 1);
         PreferenceStore.Flush();
         Reopen();
         Assert.Equal(1, PreferenceStore.GetInt("Level"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_a_good_file_is_read_as_usual()
+    {
+        WriteGoodFile();
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(FilePath)]);
+
+        Reopen();
+
+        Assert.Equal(7, PreferenceStore.GetInt("Level"));
+        Assert.Equal("你", PreferenceStore.GetString("PlayerName"));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_file_is_refused_at_once_and_a_fresh_profile_written()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)) mkfifo.WaitForExit();
+
+        var open = Task.Run(() => PreferenceStore.Open(FilePath));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(5)), "opening a FIFO hung");
+
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Text.Contains("not a regular file"));
+        Assert.Single(Directory.GetFiles(folder, "*.corrupt-*"));
+        PreferenceStore.SetInt("Level", 2);
+        PreferenceStore.Flush();
+        Reopen();
+        Assert.Equal(2, PreferenceStore.GetInt("Level"));
+    }
+
+    public enum ReadAs { Int, String, Neither }
+
+    [Theory]
+    [InlineData(ReadAs.Int)]
+    [InlineData(ReadAs.String)]
+    [InlineData(ReadAs.Neither)]
+    public void A_key_in_two_sections_is_logged_and_keeps_the_value_of_the_type_it_is_used_as(ReadAs readAs)
+    {
+        File.WriteAllBytes(FilePath, Profile("\"Level\": 4", "\"Level\": \"four\""));
+
+        PreferenceStore.Open(FilePath);
+        Assert.Contains(Log, l => l.Level == LogLevel.Warning && l.Text.Contains("'Level'") && l.Text.Contains("int and string"));
+        switch (readAs)
+        {
+            case ReadAs.Int: Assert.Equal(4, PreferenceStore.GetInt("Level")); break;
+            case ReadAs.String: Assert.Equal("four", PreferenceStore.GetString("Level")); break;
+        }
+        PreferenceStore.Flush();
+        Reopen();
+
+        // Once read, the other type's value is gone from the file; never read, both stay for a later run to settle.
+        Assert.Equal(readAs == ReadAs.String ? -1 : 4, PreferenceStore.GetInt("Level", -1));
+        PreferenceStore.Reset();
+        PreferenceStore.Open(FilePath);
+        Assert.Equal(readAs == ReadAs.Int ? "none" : "four", PreferenceStore.GetString("Level", "none"));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
     }
 
     [Fact]
