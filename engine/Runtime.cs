@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
@@ -189,14 +190,31 @@ public static class Runtime
             for (systemWalk = 0; systemWalk < systems.Count; systemWalk++)
             {
                 var s = systems[systemWalk];
-                try { call(s); } catch (Exception e) { EngineLog.Error($"{s.GetType().Name} {hook}failed: {e}"); }
+                try { call(s); }
+                catch (Exception e)
+                {
+                    StopOnDataFault(e);
+                    EngineLog.Error($"{s.GetType().Name} {hook}failed: {e}");
+                }
             }
         }
         finally { systemWalk = outer; }
     }
 
+    /// <summary>
+    /// One failing component is logged and the frame goes on, except for a damaged data file: playing on with
+    /// broken data would only hide it, so it leaves the frame loop for the host to stop the game.
+    /// </summary>
     static void Report(Component c, string phase, Exception e)
-        => EngineLog.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {phase}: {e}");
+    {
+        StopOnDataFault(e);
+        EngineLog.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {phase}: {e}");
+    }
+
+    static void StopOnDataFault(Exception e)
+    {
+        if (e is DataFileException) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+    }
 
     // ---- creation ----
 

@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using Veltrax.Engine.Data;
 
 namespace Veltrax.Engine.Animation;
 
@@ -18,17 +17,17 @@ namespace Veltrax.Engine.Animation;
 /// </summary>
 public static class AnimatorControllerJson
 {
-    static readonly JsonSerializerOptions options = new()
+    /// <summary>Reads a controller; errors name <paramref name="file"/> and, where they can, the entry.</summary>
+    public static AnimatorController Parse(string json, string file = "animator controller")
     {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+        var doc = DataFile.Deserialize<ControllerDoc>(file, json);
+        AnimatorController? controller = null;
+        DataFile.Check(file, () => controller = Build(doc));
+        return controller!;
+    }
 
-    public static AnimatorController Parse(string json)
+    static AnimatorController Build(ControllerDoc doc)
     {
-        var doc = JsonSerializer.Deserialize<ControllerDoc>(json, options) ?? throw new FormatException("The animator controller document is empty.");
         var c = new AnimatorController(doc.Name ?? "Controller");
         foreach (var p in doc.Parameters ?? new())
             c.AddParameter(Required(p.Name, "parameter name"), p.Type, p.Default);
@@ -66,7 +65,7 @@ public static class AnimatorControllerJson
         return c;
     }
 
-    public static AnimatorController Load(string path) => Parse(File.ReadAllText(path));
+    public static AnimatorController Load(string path) => Parse(File.ReadAllText(path), path);
 
     static string Required(string? value, string what)
         => string.IsNullOrEmpty(value) ? throw new FormatException($"Animator controller: missing {what}.") : value;

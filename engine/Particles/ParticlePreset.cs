@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Rendering;
 
 namespace Veltrax.Engine.Particles;
@@ -52,63 +53,70 @@ public sealed class ParticlePreset
         }
     }
 
-    public static ParticlePreset Parse(string json)
-    {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        return FromJson(doc.RootElement);
-    }
+    /// <summary>Reads one preset; errors name <paramref name="file"/> and the entry.</summary>
+    public static ParticlePreset Parse(string json, string file = "particle preset") => DataFile.Read(file, json, FromData);
 
     /// <summary>Reads one preset object (for files that hold several presets by name).</summary>
-    public static ParticlePreset FromJson(JsonElement o)
+    public static ParticlePreset FromData(DataNode o)
     {
-        if (o.ValueKind != JsonValueKind.Object) throw new FormatException("A particle preset must be a JSON object.");
+        if (o.Kind != JsonValueKind.Object) throw o.Error("a particle preset must be a JSON object");
         var p = new ParticlePreset();
-        foreach (var prop in o.EnumerateObject())
+        foreach (var (name, v) in o.Members())
         {
-            var v = prop.Value;
-            switch (prop.Name)
+            switch (name)
             {
-                case "maxParticles": p.MaxParticles = v.GetInt32(); break;
-                case "duration": p.Duration = v.GetSingle(); break;
-                case "rate": p.Rate = v.GetSingle(); break;
-                case "endSize": p.EndSize = v.GetSingle(); break;
-                case "gravity": p.Gravity = v.GetSingle(); break;
-                case "drag": p.Drag = v.GetSingle(); break;
-                case "radius": p.Radius = v.GetSingle(); break;
-                case "coneAngle": p.ConeAngle = v.GetSingle(); break;
-                case "looping": p.Looping = v.GetBoolean(); break;
-                case "worldSpace": p.WorldSpace = v.GetBoolean(); break;
-                case "playOnEnable": p.PlayOnEnable = v.GetBoolean(); break;
-                case "lifetime": p.Lifetime = Range(v, prop.Name); break;
-                case "speed": p.Speed = Range(v, prop.Name); break;
-                case "size": p.Size = Range(v, prop.Name); break;
-                case "startColour": p.StartColour = Colour.FromHex(v.GetString() ?? ""); break;
-                case "endColour": p.EndColour = Colour.FromHex(v.GetString() ?? ""); break;
+                case "maxParticles": p.MaxParticles = NonNegative(v.Int(), v); break;
+                case "duration": p.Duration = v.Float(); break;
+                case "rate": p.Rate = NonNegative(v.Float(), v); break;
+                case "endSize": p.EndSize = v.Float(); break;
+                case "gravity": p.Gravity = v.Float(); break;
+                case "drag": p.Drag = v.Float(); break;
+                case "radius": p.Radius = v.Float(); break;
+                case "coneAngle": p.ConeAngle = v.Float(); break;
+                case "looping": p.Looping = v.Bool(); break;
+                case "worldSpace": p.WorldSpace = v.Bool(); break;
+                case "playOnEnable": p.PlayOnEnable = v.Bool(); break;
+                case "lifetime": p.Lifetime = Range(v); break;
+                case "speed": p.Speed = Range(v); break;
+                case "size": p.Size = Range(v); break;
+                case "startColour": p.StartColour = ColourOf(v); break;
+                case "endColour": p.EndColour = ColourOf(v); break;
                 case "shape":
-                    p.Shape = Enum.TryParse<EmitterShape>(v.GetString(), ignoreCase: true, out var shape)
-                        ? shape : throw new FormatException($"Unknown emitter shape '{v.GetString()}'.");
+                    string shapeName = v.String();
+                    p.Shape = !int.TryParse(shapeName, out _) && Enum.TryParse<EmitterShape>(shapeName, ignoreCase: true, out var shape)
+                        ? shape : throw v.Error($"unknown emitter shape '{shapeName}'");
                     break;
                 case "bursts":
                     p.Bursts = new List<ParticleBurst>();
-                    foreach (var b in v.EnumerateArray())
-                        p.Bursts.Add(new ParticleBurst(b.GetProperty("time").GetSingle(), b.GetProperty("count").GetInt32()));
+                    foreach (var b in v.Items())
+                        p.Bursts.Add(new ParticleBurst(b.Float("time"), NonNegative(b.Int("count"), b["count"])));
                     break;
                 default:
-                    throw new FormatException($"Unknown particle preset entry '{prop.Name}'.");
+                    throw v.Error($"unknown particle preset entry '{name}'");
             }
         }
         return p;
     }
 
-    static FloatRange Range(JsonElement v, string name)
+    static T NonNegative<T>(T value, DataNode at) where T : struct, IComparable<T>
+        => value.CompareTo(default) >= 0 ? value : throw at.Error("must be 0 or more");
+
+    static Colour ColourOf(DataNode v)
     {
-        if (v.ValueKind == JsonValueKind.Number) return FloatRange.Constant(v.GetSingle());
-        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2)
+        try { return Colour.FromHex(v.String()); }
+        catch (Exception e) when (e is FormatException or ArgumentException) { throw v.Error(e.Message); }
+    }
+
+    static FloatRange Range(DataNode v)
+    {
+        if (v.Kind == JsonValueKind.Number) return FloatRange.Constant(v.Float());
+        if (v.Kind == JsonValueKind.Array && v.Element.GetArrayLength() == 2)
         {
-            float a = v[0].GetSingle(), b = v[1].GetSingle();
+            var pair = v.Items();
+            float a = pair[0].Float(), b = pair[1].Float();
             return new FloatRange(MathF.Min(a, b), MathF.Max(a, b));
         }
-        throw new FormatException($"Particle preset '{name}' must be a number or a [min, max] pair, not {v.GetRawText()}.");
+        throw v.Error($"must be a number or a [min, max] pair, not {v.Element.GetRawText()}");
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"ParticlePreset(rate {Rate}, max {MaxParticles})");

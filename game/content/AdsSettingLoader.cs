@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
@@ -21,7 +22,7 @@ public static class AdsSettingLoader
     static AdsSetting? shared;
 
     /// <summary>The shipped settings, read the first time they are asked for.</summary>
-    public static AdsSetting Shared => shared ??= LoadFile(GameAssets.PathOf(AssetPath));
+    public static AdsSetting Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
     public static void SetShared(AdsSetting? settings) => shared = settings;
 
@@ -31,69 +32,58 @@ public static class AdsSettingLoader
 
     public static AdsSetting LoadFile(string path)
     {
-        if (!File.Exists(path)) throw new InvalidDataException($"Ad settings file '{path}' is missing.");
+        if (!File.Exists(path)) throw new DataFileException(path, "the ad settings file is missing");
         return Load(File.ReadAllText(path), path);
     }
 
-    public static AdsSetting Load(string json, string source)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return Read(doc.RootElement);
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or FormatException or InvalidOperationException)
-        {
-            throw new InvalidDataException($"Ad settings file '{source}' is not valid: {e.Message}", e);
-        }
-    }
+    public static AdsSetting Load(string json, string source) => DataFile.Read(source, json, Read);
 
-    static AdsSetting Read(JsonElement root)
+    static AdsSetting Read(DataNode root)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level must be an object.");
+        if (root.Kind != JsonValueKind.Object) throw root.Error("the top level must be an object");
         var s = new AdsSetting
         {
-            showMediationOn2Gb = Bool(root, "showMediationOn2Gb"),
-            personalizedAds = Bool(root, "personalizedAds"),
-            isForFamily = Bool(root, "isForFamily"),
-            testAds = Bool(root, "testAds"),
-            autoplayInterstitial = Bool(root, "autoplayInterstitial"),
-            debugLogs = Bool(root, "debugLogs"),
-            showDebugOnToast = Bool(root, "showDebugOnToast"),
-            showAppOpenOnLoad = Bool(root, "showAppOpenOnLoad"),
-            showBannerOnLoad = Bool(root, "showBannerOnLoad"),
-            bannerAdSdkType = Enum<AdSdkType>(root, "bannerAdSdkType"),
-            mrecAdSdkType = Enum<AdSdkType>(root, "mrecAdSdkType"),
-            appOpenSdkType = Enum<AdSdkType>(root, "appOpenSdkType"),
-            interstitialAdPriority = Enum<AdSdkType>(root, "interstitialAdPriority"),
-            rewardedAdPriority = Enum<AdSdkType>(root, "rewardedAdPriority"),
+            showMediationOn2Gb = root.Bool("showMediationOn2Gb"),
+            personalizedAds = root.Bool("personalizedAds"),
+            isForFamily = root.Bool("isForFamily"),
+            testAds = root.Bool("testAds"),
+            autoplayInterstitial = root.Bool("autoplayInterstitial"),
+            debugLogs = root.Bool("debugLogs"),
+            showDebugOnToast = root.Bool("showDebugOnToast"),
+            showAppOpenOnLoad = root.Bool("showAppOpenOnLoad"),
+            showBannerOnLoad = root.Bool("showBannerOnLoad"),
+            bannerAdSdkType = root.Enum<AdSdkType>("bannerAdSdkType"),
+            mrecAdSdkType = root.Enum<AdSdkType>("mrecAdSdkType"),
+            appOpenSdkType = root.Enum<AdSdkType>("appOpenSdkType"),
+            interstitialAdPriority = root.Enum<AdSdkType>("interstitialAdPriority"),
+            rewardedAdPriority = root.Enum<AdSdkType>("rewardedAdPriority"),
             adLoadingIcon = Icon(root),
         };
 
-        if (root.TryGetProperty("adButton", out var button)) s.adButton = ButtonStyle(button);
+        if (root.TryGet("adButton", out var button)) s.adButton = ButtonStyle(button);
 
-        var admob = Required(root, "admob");
-        var applovin = Required(root, "applovin");
+        var admob = root["admob"];
+        var applovin = root["applovin"];
         var u = s.units;
-        u.appID = String(admob, "appID");
-        u.bannerIds = Strings(admob, "bannerIds");
-        u.mrecIds = Strings(admob, "mrecIds");
-        u.interstitialIds = Strings(admob, "interstitialIds");
-        u.rewardedIds = Strings(admob, "rewardedIds");
-        u.appOpenIds = Strings(admob, "appOpenIds");
-        u.admobBannerSize = Enum<BannerWidth>(admob, "bannerSize");
-        u.admobBannerPos = Enum<AdPosition>(admob, "bannerPosition");
-        u.admobMrecPos = Enum<AdPosition>(admob, "mrecPosition");
+        u.appID = admob.String("appID");
+        u.bannerIds = admob["bannerIds"].Strings();
+        u.mrecIds = admob["mrecIds"].Strings();
+        u.interstitialIds = admob["interstitialIds"].Strings();
+        u.rewardedIds = admob["rewardedIds"].Strings();
+        u.appOpenIds = admob["appOpenIds"].Strings();
+        u.admobBannerSize = admob.Enum<BannerWidth>("bannerSize");
+        u.admobBannerPos = admob.Enum<AdPosition>("bannerPosition");
+        u.admobMrecPos = admob.Enum<AdPosition>("mrecPosition");
 
-        u.maxSDKKey = String(applovin, "sdkKey");
+        u.maxSDKKey = applovin.String("sdkKey");
         if (!IsSdkKey(u.maxSDKKey))
-            throw new InvalidDataException($"'applovin.sdkKey' must be {SdkKeyLength} characters of the URL-safe Base64 alphabet.");
-        u.maxInterstitial = String(applovin, "interstitial");
-        u.maxRewarded = String(applovin, "rewarded");
-        u.maxBanner = String(applovin, "banner");
-        u.maxAppOpen = String(applovin, "appOpen");
-        u.maxMrecId = String(applovin, "mrec");
-        u.maxTestGaids = Strings(applovin, "testDeviceIds");
+            throw applovin["sdkKey"].Error($"must be {SdkKeyLength} characters of the URL-safe Base64 alphabet");
+        u.maxInterstitial = applovin.String("interstitial");
+        u.maxRewarded = applovin.String("rewarded");
+        u.maxBanner = applovin.String("banner");
+        u.maxAppOpen = applovin.String("appOpen");
+        u.maxMrecId = applovin.String("mrec");
+        u.maxTestGaids = applovin["testDeviceIds"].Strings();
         return s;
     }
 
@@ -106,60 +96,24 @@ public static class AdsSettingLoader
     }
 
     /// <summary>Every field is optional; what is left out keeps its default.</summary>
-    static AdButtonStyle ButtonStyle(JsonElement e)
+    static AdButtonStyle ButtonStyle(DataNode e)
     {
         var style = new AdButtonStyle();
-        if (e.TryGetProperty("recheckingTime", out var v))
+        style.recheckingTime = e.Positive("recheckingTime", style.recheckingTime);
+        if (e.TryGet("loadingIconColor", out var colour))
         {
-            float seconds = v.GetSingle();
-            if (!(seconds > 0f) || !float.IsFinite(seconds)) throw new InvalidDataException("'adButton.recheckingTime' must be above zero.");
-            style.recheckingTime = seconds;
+            try { style.loadingIconColor = Colour.FromHex(colour.String()); }
+            catch (FormatException x) { throw colour.Error(x.Message); }
         }
-        if (e.TryGetProperty("loadingIconColor", out v)) style.loadingIconColor = Colour.FromHex(v.GetString() ?? "");
-        if (e.TryGetProperty("useSameColor", out v)) style.useSameColor = v.GetBoolean();
-        if (e.TryGetProperty("clockWiseLoadingIconRotation", out v)) style.clockWiseLoadingIconRotation = v.GetBoolean();
+        style.useSameColor = e.Bool("useSameColor", style.useSameColor);
+        style.clockWiseLoadingIconRotation = e.Bool("clockWiseLoadingIconRotation", style.clockWiseLoadingIconRotation);
         return style;
     }
 
     /// <summary>A texture under the assets folder ("ui/loading.png") or the built-in ring.</summary>
-    static Sprite Icon(JsonElement root)
+    static Sprite Icon(DataNode root)
     {
-        string icon = String(root, "adLoadingIcon");
+        string icon = root.String("adLoadingIcon");
         return icon == "ring" ? Sprite.Ring(0.3f) : Sprite.FromFile(icon);
-    }
-
-    static JsonElement Required(JsonElement e, string name)
-        => e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) ? v : throw new InvalidDataException($"'{name}' is missing.");
-
-    static bool Bool(JsonElement e, string name) => Required(e, name).ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new InvalidDataException($"'{name}' must be true or false."),
-    };
-
-    static string String(JsonElement e, string name)
-    {
-        var v = Required(e, name);
-        return v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new InvalidDataException($"'{name}' must be a string.");
-    }
-
-    static string[] Strings(JsonElement e, string name)
-    {
-        var v = Required(e, name);
-        if (v.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"'{name}' must be a list of strings.");
-        var result = new string[v.GetArrayLength()];
-        int i = 0;
-        foreach (var item in v.EnumerateArray())
-            result[i++] = item.ValueKind == JsonValueKind.String ? item.GetString()! : throw new InvalidDataException($"'{name}' must be a list of strings.");
-        return result;
-    }
-
-    static T Enum<T>(JsonElement e, string name) where T : struct, System.Enum
-    {
-        string text = String(e, name);
-        return System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.IsDefined(value)
-            ? value
-            : throw new InvalidDataException($"'{name}' is '{text}'; it must be one of {string.Join(", ", System.Enum.GetNames<T>())}.");
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
@@ -18,27 +18,27 @@ public sealed class CameraSettings
     [ProcessWide("content read once")]
     static CameraSettings? shared;
 
-    public static CameraSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static CameraSettings Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
-    public static CameraSettings Load(string json)
+    public static CameraSettings Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static CameraSettings Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
         var s = new CameraSettings();
-        if (root.TryGetProperty("offset", out var o)) s.offset = Vector(o, "offset");
-        if (root.TryGetProperty("zoomOutToOffset", out var z)) s.zoomOutToOffset = Vector(z, "zoomOutToOffset");
-        if (root.TryGetProperty("smoothness", out var sm)) s.smoothness = sm.GetSingle();
-        if (root.TryGetProperty("fieldOfView", out var f)) s.fieldOfView = f.GetSingle();
-        if (root.TryGetProperty("pitch", out var p)) s.pitch = p.GetSingle();
+        if (root.TryGet("offset", out var o)) s.offset = Vector(o);
+        if (root.TryGet("zoomOutToOffset", out var z)) s.zoomOutToOffset = Vector(z);
+        s.smoothness = root.Float("smoothness", s.smoothness);
+        s.fieldOfView = root.Float("fieldOfView", s.fieldOfView);
+        s.pitch = root.Float("pitch", s.pitch);
         // 1 would freeze the height on snow for good; below 0 would overshoot every frame.
-        if (!(s.smoothness >= 0f && s.smoothness < 1f)) throw new InvalidDataException("Camera smoothness must be from 0 up to (not including) 1.");
-        if (!(s.fieldOfView > 10f && s.fieldOfView < 120f)) throw new InvalidDataException("Camera fieldOfView must be between 10 and 120 degrees.");
+        if (!(s.smoothness >= 0f && s.smoothness < 1f)) throw root["smoothness"].Error("must be from 0 up to (not including) 1");
+        if (!(s.fieldOfView > 10f && s.fieldOfView < 120f)) throw root["fieldOfView"].Error("must be between 10 and 120 degrees");
         return s;
     }
 
-    static Vector3 Vector(JsonElement e, string name)
+    static Vector3 Vector(DataNode e)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3) throw new InvalidDataException($"Camera {name} must be [x, y, z].");
-        return new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+        var xyz = e.Items(3, "[x, y, z]");
+        return new Vector3(xyz[0].Float(), xyz[1].Float(), xyz[2].Float());
     }
 }

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
@@ -19,7 +19,7 @@ public sealed class CourseLayout
     [ProcessWide("content read once; tests that stand in their own put it back")]
     static CourseLayout? shared;
 
-    public static CourseLayout Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static CourseLayout Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
     public static void SetShared(CourseLayout? layout) => shared = layout;
 
@@ -27,35 +27,26 @@ public sealed class CourseLayout
     public float Size(string segment, string name, float fallback)
         => segments.TryGetValue(segment, out var sizes) && sizes.TryGetValue(name, out float v) ? v : fallback;
 
-    public static CourseLayout Load(string json)
+    public static CourseLayout Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static CourseLayout Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
         var layout = new CourseLayout();
-        if (root.TryGetProperty("width", out var w)) layout.width = Positive(w.GetSingle(), "width");
-        if (root.TryGetProperty("lanes", out var lanes))
+        layout.width = root.Positive("width", layout.width);
+        if (root.TryGet("lanes", out var lanes))
         {
-            layout.lanes = new float[lanes.GetArrayLength()];
-            int i = 0;
-            foreach (var lane in lanes.EnumerateArray()) layout.lanes[i++] = lane.GetSingle();
-            if (layout.lanes.Length != 4) throw new InvalidDataException($"The course has {layout.lanes.Length} lanes; the race runs four racers.");
+            layout.lanes = lanes.Floats();
+            if (layout.lanes.Length != 4) throw lanes.Error($"holds {layout.lanes.Length} lanes; the race runs four racers");
         }
-        if (root.TryGetProperty("segments", out var segs))
-            foreach (var seg in segs.EnumerateObject())
+        if (root.TryGet("segments", out var segs))
+            foreach (var (name, seg) in segs.Members())
             {
-                if (!Enum.TryParse<ObstacleType>(seg.Name, out _)) throw new InvalidDataException($"Course sizes name an unknown segment '{seg.Name}'.");
+                if (!Enum.TryParse<ObstacleType>(name, out _) || int.TryParse(name, out _)) throw seg.Error($"is not a segment (an ObstacleType name)");
                 var sizes = new Dictionary<string, float>();
-                foreach (var size in seg.Value.EnumerateObject())
-                {
-                    float v = size.Value.GetSingle();
-                    if (!float.IsFinite(v)) throw new InvalidDataException($"{seg.Name}.{size.Name} is not a number.");
-                    sizes[size.Name] = v;
-                }
-                if (sizes.TryGetValue("length", out float length)) Positive(length, seg.Name + ".length");
-                layout.segments[seg.Name] = sizes;
+                foreach (var (sizeName, size) in seg.Members()) sizes[sizeName] = size.Float();
+                seg.Positive("length", 1f);
+                layout.segments[name] = sizes;
             }
         return layout;
     }
-
-    static float Positive(float v, string name) => v > 0f && float.IsFinite(v) ? v : throw new InvalidDataException($"{name} must be above 0.");
 }

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Content;
@@ -17,37 +17,26 @@ public sealed class ExtrasSettings
     [ProcessWide("content read once")]
     static ExtrasSettings? shared;
 
-    public static ExtrasSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static ExtrasSettings Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
-    public static ExtrasSettings Load(string json)
+    public static ExtrasSettings Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static ExtrasSettings Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
         var s = new ExtrasSettings
         {
-            supportEmail = Text(root, "supportEmail"),
-            geoIpEndpoint = Text(root, "geoIpEndpoint"),
-            internetCheckTime = root.GetProperty("internetCheckTime").GetSingle(),
-            wheelInitialSpeed = Range(root, "wheelInitialSpeed"),
-            wheelFinalSpeed = Range(root, "wheelFinalSpeed"),
+            supportEmail = root.String("supportEmail"),
+            geoIpEndpoint = root.String("geoIpEndpoint"),
+            internetCheckTime = root.Float("internetCheckTime"),
+            wheelInitialSpeed = MinMax.FromData(root["wheelInitialSpeed"]),
+            wheelFinalSpeed = MinMax.FromData(root["wheelFinalSpeed"]),
         };
-        if (s.internetCheckTime < 0f) throw new InvalidDataException("internetCheckTime must be 0 or more.");
+        if (s.internetCheckTime < 0f) throw root["internetCheckTime"].Error("must be 0 or more");
         // The address becomes part of a mail link: anything that would start a new part of the link is refused.
         if (s.supportEmail.AsSpan().IndexOfAny("?&#/ \t\r\n") >= 0 || !s.supportEmail.Contains('@'))
-            throw new InvalidDataException($"supportEmail '{s.supportEmail}' is not a plain mail address.");
+            throw root["supportEmail"].Error($"'{s.supportEmail}' is not a plain mail address");
         if (!Uri.TryCreate(s.geoIpEndpoint, UriKind.Absolute, out var endpoint) || endpoint.Scheme != Uri.UriSchemeHttps)
-            throw new InvalidDataException($"geoIpEndpoint '{s.geoIpEndpoint}' must be an https address.");
+            throw root["geoIpEndpoint"].Error($"'{s.geoIpEndpoint}' must be an https address");
         return s;
-    }
-
-    static string Text(JsonElement root, string name) => root.GetProperty(name).GetString()
-        ?? throw new InvalidDataException($"{name} must be a text.");
-
-    static MinMax Range(JsonElement root, string name)
-    {
-        var e = root.GetProperty(name);
-        var r = new MinMax(e.GetProperty("min").GetSingle(), e.GetProperty("max").GetSingle());
-        if (r.min > r.max) throw new InvalidDataException($"{name} {r} runs from high to low.");
-        return r;
     }
 }

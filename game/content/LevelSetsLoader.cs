@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
@@ -29,41 +30,35 @@ public static class LevelSetsLoader
 
     public static LevelSets Shared => shared ??= new LevelSets
     {
-        normal = Load(GameAssets.ReadText(NormalPath), NormalPath),
-        smaller = Load(GameAssets.ReadText(SmallerPath), SmallerPath),
-        fasterProgression1 = Load(GameAssets.ReadText(Faster1Path), Faster1Path),
-        fasterProgression2 = Load(GameAssets.ReadText(Faster2Path), Faster2Path),
-        fasterProgression3 = Load(GameAssets.ReadText(Faster3Path), Faster3Path),
+        normal = GameAssets.Load(NormalPath, Read),
+        smaller = GameAssets.Load(SmallerPath, Read),
+        fasterProgression1 = GameAssets.Load(Faster1Path, Read),
+        fasterProgression2 = GameAssets.Load(Faster2Path, Read),
+        fasterProgression3 = GameAssets.Load(Faster3Path, Read),
     };
 
     /// <summary>Replaces the shared sets (tests and tools).</summary>
     public static void SetShared(LevelSets? sets) => shared = sets;
 
-    /// <summary>Reads one set; <paramref name="setName"/> only names it in error messages.</summary>
-    public static LevelData[] Load(string json, string setName)
-    {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
-            throw new InvalidDataException($"Level set {setName} has no 'levels' list.");
-        if (list.GetArrayLength() < MinimumRecords)
-            throw new InvalidDataException(
-                $"Level set {setName} holds {list.GetArrayLength()} records; it needs at least {MinimumRecords} (record 0 and two more to draw from once the set is played through).");
+    /// <summary>Reads one set; <paramref name="setName"/> names it in error messages.</summary>
+    public static LevelData[] Load(string json, string setName) => DataFile.Read(setName, json, Read);
 
-        var set = new LevelsData { levels = new Level[list.GetArrayLength()] };
-        int i = 0;
-        foreach (var entry in list.EnumerateArray())
-        {
-            set.levels[i] = ReadLevel(entry, $"{setName} record {i}");
-            i++;
-        }
+    static LevelData[] Read(DataNode root)
+    {
+        var list = root["levels"].Items();
+        if (list.Count < MinimumRecords)
+            throw root["levels"].Error(
+                $"holds {list.Count} records; a set needs at least {MinimumRecords} (record 0 and two more to draw from once the set is played through)");
+
+        var set = new LevelsData { levels = new Level[list.Count] };
+        for (int i = 0; i < list.Count; i++) set.levels[i] = ReadLevel(list[i], list[i].Path);
         set.AssignLevelNumber();
         return set.ToLevelData();
     }
 
-    static Level ReadLevel(JsonElement e, string owner)
+    static Level ReadLevel(DataNode e, string owner)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{owner} is not an object.");
+        if (e.Kind != JsonValueKind.Object) throw new InvalidDataException($"{owner} is not an object.");
         var vehicles = ReadNames<VehicleType>(e, "vehicles", owner);
         if (vehicles.Count == 0 || vehicles.Count > MaximumVehicles)
             throw new InvalidDataException($"{owner} offers {vehicles.Count} vehicles; the vehicle bar takes 1 to {MaximumVehicles}.");
@@ -84,32 +79,31 @@ public static class LevelSetsLoader
         return new Level { vehicles = vehicles, platforms = platforms, vehicleProgressionStat = ReadProgression(e, owner) };
     }
 
-    static VehicleProgressionStat ReadProgression(JsonElement e, string owner)
+    static VehicleProgressionStat ReadProgression(DataNode e, string owner)
     {
-        if (!e.TryGetProperty("vehicleProgressionStat", out var p) || p.ValueKind == JsonValueKind.Null) return default;
-        if (p.ValueKind != JsonValueKind.Object || !p.TryGetProperty("vehicleType", out var type) || type.ValueKind != JsonValueKind.String
-            || !Enum.TryParse<VehicleType>(type.GetString(), out var vehicle) || !Enum.IsDefined(vehicle) || int.TryParse(type.GetString(), out _))
+        if (!e.TryGet("vehicleProgressionStat", out var p)) return default;
+        if (p.Kind != JsonValueKind.Object || !p.TryGet("vehicleType", out var type) || type.Kind != JsonValueKind.String)
             throw new InvalidDataException($"{owner} has a vehicleProgressionStat without a known vehicleType.");
-        if (!p.TryGetProperty("vehicleProgression", out var pair) || pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
-            || pair[0].ValueKind != JsonValueKind.Number || pair[1].ValueKind != JsonValueKind.Number)
+        var vehicle = type.Enum<VehicleType>();
+        if (!p.TryGet("vehicleProgression", out var pair) || pair.Kind != JsonValueKind.Array || pair.Element.GetArrayLength() != 2)
             throw new InvalidDataException($"{owner} needs vehicleProgression as two numbers [before, after].");
-        var value = new Vector2(pair[0].GetSingle(), pair[1].GetSingle());
-        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
-            throw new InvalidDataException($"{owner} has a vehicleProgression that is not a number.");
+        var numbers = pair.Items();
+        var value = new Vector2(numbers[0].Float(), numbers[1].Float());
         return new VehicleProgressionStat { vehicleType = vehicle, vehicleProgression = value };
     }
 
-    static List<T> ReadNames<T>(JsonElement e, string field, string owner) where T : struct, Enum
+    static List<T> ReadNames<T>(DataNode e, string field, string owner) where T : struct, Enum
     {
-        if (!e.TryGetProperty(field, out var list) || list.ValueKind != JsonValueKind.Array)
+        if (!e.TryGet(field, out var list) || list.Kind != JsonValueKind.Array)
             throw new InvalidDataException($"{owner} has no '{field}' list.");
-        var result = new List<T>(list.GetArrayLength());
-        foreach (var item in list.EnumerateArray())
+        var items = list.Items();
+        var result = new List<T>(items.Count);
+        foreach (var item in items)
         {
-            string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+            string? name = item.Kind == JsonValueKind.String ? item.String() : null;
             // Names only: a number would parse as an enum value and silently shift with any renumbering.
             if (name == null || int.TryParse(name, out _) || !Enum.TryParse<T>(name, out var value) || !Enum.IsDefined(value))
-                throw new InvalidDataException($"{owner} lists '{item}' in '{field}', which is not a {typeof(T).Name}.");
+                throw new InvalidDataException($"{owner} lists '{item.Element}' in '{field}', which is not a {typeof(T).Name}.");
             result.Add(value);
         }
         return result;

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Particles;
 using Veltrax.Game.Core;
 
@@ -15,27 +15,28 @@ public sealed class ObstacleArtSettings
     public float pieceMass = 14f;
     readonly Dictionary<string, ParticlePreset> effects = new();
 
+    /// <summary>The effects the obstacle rigging asks for by name; each must be in the file.</summary>
+    public static readonly string[] RequiredEffects = ["wallDust", "balloonPop", "fire", "fireSmoke", "waterJet", "waterClouds"];
+
     [ProcessWide("content read once")]
     static ObstacleArtSettings? shared;
 
-    public static ObstacleArtSettings Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static ObstacleArtSettings Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
-    /// <summary>The named effect; an effect the file lacks is a fault in the file.</summary>
+    /// <summary>The named effect; the loader has checked that every name the rigging uses is there.</summary>
     public ParticlePreset Effect(string name)
-        => effects.TryGetValue(name, out var preset) ? preset : throw new InvalidDataException($"The obstacle art has no effect named '{name}'.");
+        => effects.TryGetValue(name, out var preset) ? preset
+            : throw new DataFileException(GameAssets.NameOf(AssetPath), $"effects: has no effect named '{name}'");
 
-    public static ObstacleArtSettings Load(string json)
+    public static ObstacleArtSettings Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static ObstacleArtSettings Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        var settings = new ObstacleArtSettings();
-        if (root.TryGetProperty("pieceMass", out var mass))
-        {
-            float m = mass.GetSingle();
-            settings.pieceMass = m > 0f && float.IsFinite(m) ? m : throw new InvalidDataException("pieceMass must be above 0.");
-        }
-        if (root.TryGetProperty("effects", out var list))
-            foreach (var effect in list.EnumerateObject()) settings.effects[effect.Name] = ParticlePreset.FromJson(effect.Value);
+        var settings = new ObstacleArtSettings { pieceMass = root.Positive("pieceMass", 14f) };
+        if (root.TryGet("effects", out var list))
+            foreach (var (name, effect) in list.Members()) settings.effects[name] = ParticlePreset.FromData(effect);
+        foreach (var name in RequiredEffects)
+            if (!settings.effects.ContainsKey(name)) throw root.Error($"effects: has no '{name}' (the obstacles use it)");
         return settings;
     }
 }

@@ -1,5 +1,4 @@
-using System.Text.Json;
-
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
@@ -21,58 +20,46 @@ public sealed class RacerTuning
     [ProcessWide("content read once")]
     static RacerTuning? shared;
 
-    public static RacerTuning Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static RacerTuning Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
-    public static RacerTuning Load(string json)
+    public static RacerTuning Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static RacerTuning Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        var delays = Get(root, "aiDelays");
+        var delays = root["aiDelays"];
         var t = new RacerTuning
         {
-            competitive = Range(delays, "competitive"),
-            dumb = Range(delays, "dumb"),
-            iCompetitive = Range(delays, "iCompetitive"),
-            iDumb = Range(delays, "iDumb"),
-            dCompetitive = Range(delays, "dCompetitive"),
-            dDumb = Range(delays, "dDumb"),
-            hoverBoardDuration = Get(root, "hoverBoardDuration").GetSingle(),
+            competitive = Delay(delays["competitive"]),
+            dumb = Delay(delays["dumb"]),
+            iCompetitive = Delay(delays["iCompetitive"]),
+            iDumb = Delay(delays["iDumb"]),
+            dCompetitive = Delay(delays["dCompetitive"]),
+            dDumb = Delay(delays["dDumb"]),
         };
-        if (t.hoverBoardDuration <= 0f) throw new InvalidDataException("hoverBoardDuration must be above 0.");
-        if (root.TryGetProperty("gravity", out var g)) t.gravity = g.GetSingle();
-        if (!(t.gravity > 0f)) throw new InvalidDataException("gravity must be above 0.");
-        var curve = Get(root, "stopCurve");
-        t.stopCurve = new StopCurve(Floats(Get(curve, "times")), Floats(Get(curve, "values")));
-        var list = Get(root, "racers");
-        t.racers = new (MaterialType, AiType?)[list.GetArrayLength()];
-        int i = 0;
-        foreach (var r in list.EnumerateArray())
+        t.hoverBoardDuration = root["hoverBoardDuration"].Float();
+        if (t.hoverBoardDuration <= 0f) throw root["hoverBoardDuration"].Error("must be above 0");
+        t.gravity = root.Positive("gravity", t.gravity);
+        var curve = root["stopCurve"];
+        try { t.stopCurve = new StopCurve(curve["times"].Floats(), curve["values"].Floats()); }
+        catch (ArgumentException e) { throw curve.Error(e.Message); }
+        var list = root["racers"].Items();
+        t.racers = new (MaterialType, AiType?)[list.Count];
+        for (int i = 0; i < list.Count; i++)
         {
-            var colour = Enum.Parse<MaterialType>(Get(r, "colour").GetString() ?? "");
-            AiType? ai = r.TryGetProperty("ai", out var a) ? Enum.Parse<AiType>(a.GetString() ?? "") : null;
+            var r = list[i];
+            var colour = r.Enum<MaterialType>("colour");
+            AiType? ai = r.TryGet("ai", out var a) ? a.Enum<AiType>() : null;
             for (int k = 0; k < i; k++)
-                if (t.racers[k].Colour == colour) throw new InvalidDataException($"Two racers wear {colour}; each needs its own colour.");
-            t.racers[i++] = (colour, ai);
+                if (t.racers[k].Colour == colour) throw r.Error($"wears {colour} like racers[{k}]; each racer needs its own colour");
+            t.racers[i] = (colour, ai);
         }
         return t;
     }
 
-    static MinMax Range(JsonElement parent, string name)
+    static MinMax Delay(DataNode e)
     {
-        var e = Get(parent, name);
-        var r = new MinMax(Get(e, "min").GetSingle(), Get(e, "max").GetSingle());
-        if (r.min > r.max || r.min < 0f) throw new InvalidDataException($"AI delay range {name} {r} must run from a low to a high value of 0 or more.");
+        var r = MinMax.FromData(e);
+        if (r.min < 0f) throw e.Error($"{r} must run from a low to a high value of 0 or more");
         return r;
     }
-
-    static float[] Floats(JsonElement array)
-    {
-        var result = new float[array.GetArrayLength()];
-        int i = 0;
-        foreach (var v in array.EnumerateArray()) result[i++] = v.GetSingle();
-        return result;
-    }
-
-    static JsonElement Get(JsonElement e, string name)
-        => e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) ? v : throw new InvalidDataException($"Racer settings have no '{name}'.");
 }

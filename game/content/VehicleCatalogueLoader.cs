@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
@@ -17,74 +17,67 @@ public static class VehicleCatalogueLoader
     static VehicleData? shared;
 
     /// <summary>The process-wide catalogue, read from disk the first time it is asked for.</summary>
-    public static VehicleData Shared => shared ??= Load(GameAssets.ReadText(AssetPath));
+    public static VehicleData Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
     /// <summary>Replaces the shared catalogue (tests and tools).</summary>
     public static void SetShared(VehicleData? data) => shared = data;
 
-    public static VehicleData Load(string json)
+    /// <summary>Reads a catalogue from text; <paramref name="file"/> names it in errors.</summary>
+    public static VehicleData Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
+
+    static VehicleData Read(DataNode root)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var list = Required(doc.RootElement, "vehicles", "catalogue");
+        var list = root["vehicles"].Items();
         var vehicleNames = Enum.GetNames<VehicleType>();
-        if (list.GetArrayLength() != vehicleNames.Length)
-            throw new InvalidDataException($"Vehicle catalogue lists {list.GetArrayLength()} vehicles; it needs {vehicleNames.Length}, one per vehicle type.");
+        if (list.Count != vehicleNames.Length)
+            throw root["vehicles"].Error($"lists {list.Count} vehicles; it needs {vehicleNames.Length}, one per vehicle type");
 
         var data = new VehicleData { vehicles = new Vehicle[vehicleNames.Length] };
-        int i = 0;
-        foreach (var entry in list.EnumerateArray())
+        for (int i = 0; i < list.Count; i++)
         {
-            string typeName = Required(entry, "vehicleType", $"vehicle {i}").GetString() ?? "";
+            var entry = list[i];
+            string typeName = entry.String("vehicleType");
             if (typeName != vehicleNames[i])
-                throw new InvalidDataException($"Vehicle {i} is '{typeName}'; the catalogue must list '{vehicleNames[i]}' at that place.");
-            var statsList = Required(entry, "vehicleStats", typeName);
-            var stats = new VehicleStats[statsList.GetArrayLength()];
-            if (stats.Length == 0) throw new InvalidDataException($"{typeName} has no tuning record.");
-            int k = 0;
-            foreach (var s in statsList.EnumerateArray()) stats[k++] = ReadStats(s, typeName);
+                throw entry.Error($"is '{typeName}'; the catalogue must list '{vehicleNames[i]}' at that place");
+            var statsList = entry["vehicleStats"].Items();
+            if (statsList.Count == 0) throw entry.Error($"{typeName} has no tuning record");
+            var stats = new VehicleStats[statsList.Count];
+            for (int k = 0; k < stats.Length; k++) stats[k] = ReadStats(statsList[k], typeName);
             data.vehicles[i] = new Vehicle { vehicleType = (VehicleType)i, vehicleStats = stats };
-            i++;
         }
         return data;
     }
 
-    static VehicleStats ReadStats(JsonElement s, string owner)
+    static VehicleStats ReadStats(DataNode s, string owner)
     {
         var stats = new VehicleStats
         {
-            mass = Int(s, "mass"),
-            frontRaycastDistance = Float(s, "frontRaycastDistance"),
-            targetSpeed = Float(s, "targetSpeed"),
-            upwardSpeed = Float(s, "upwardSpeed"),
-            maxtargetHeight = Float(s, "maxtargetHeight"),
-            minTargetHeight = Float(s, "minTargetHeight"),
-            initialHeight = Float(s, "initialHeight"),
-            sphereCastRadius = Float(s, "sphereCastRadius"),
-            rayhitDistance = Float(s, "rayhitDistance"),
-            gliderSpeedBoost = Float(s, "gliderSpeedBoost"),
-            isColliding = s.TryGetProperty("isColliding", out var c) && c.ValueKind == JsonValueKind.True,
+            mass = s.Int("mass", 0),
+            frontRaycastDistance = s.Float("frontRaycastDistance", 0f),
+            targetSpeed = s.Float("targetSpeed", 0f),
+            upwardSpeed = s.Float("upwardSpeed", 0f),
+            maxtargetHeight = s.Float("maxtargetHeight", 0f),
+            minTargetHeight = s.Float("minTargetHeight", 0f),
+            initialHeight = s.Float("initialHeight", 0f),
+            sphereCastRadius = s.NonNegative("sphereCastRadius", 0f),
+            rayhitDistance = s.Float("rayhitDistance", 0f),
+            gliderSpeedBoost = s.Float("gliderSpeedBoost", 0f),
+            isColliding = s.Bool("isColliding", false),
         };
-        var speeds = Required(s, "speeds", owner);
+        var speeds = s["speeds"];
         var obstacleNames = Enum.GetNames<ObstacleType>();
         var table = new ObstacleBasedSpeed[obstacleNames.Length];
         for (int o = 0; o < obstacleNames.Length; o++)
         {
-            if (!speeds.TryGetProperty(obstacleNames[o], out var v) || v.ValueKind != JsonValueKind.Number)
-                throw new InvalidDataException($"{owner} has no speed for {obstacleNames[o]}.");
-            float speed = v.GetSingle();
-            if (speed < 0f || !float.IsFinite(speed)) throw new InvalidDataException($"{owner} has a bad speed {speed} for {obstacleNames[o]}.");
+            if (!speeds.TryGet(obstacleNames[o], out var v)) throw speeds.Error($"{owner} has no speed for {obstacleNames[o]}");
+            float speed = v.Float();
+            if (speed < 0f) throw v.Error($"{owner} has a bad speed {speed} for {obstacleNames[o]}");
             table[o] = new ObstacleBasedSpeed((ObstacleType)o, speed);
         }
-        foreach (var p in speeds.EnumerateObject())
-            if (!Enum.TryParse<ObstacleType>(p.Name, out _)) throw new InvalidDataException($"{owner} names an unknown obstacle '{p.Name}'.");
+        foreach (var (name, value) in speeds.Members())
+            if (!Enum.TryParse<ObstacleType>(name, out _) || int.TryParse(name, out _))
+                throw value.Error($"{owner} names an unknown obstacle '{name}'");
         stats.obstacleBasedSpeeds = table;
         return stats;
     }
-
-    static JsonElement Required(JsonElement e, string name, string owner)
-        => e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) ? v : throw new InvalidDataException($"{owner} has no '{name}'.");
-
-    static float Float(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
-
-    static int Int(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
 }

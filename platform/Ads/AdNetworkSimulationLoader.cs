@@ -1,4 +1,4 @@
-using System.Text.Json;
+using Veltrax.Engine.Data;
 
 namespace Veltrax.Platform.Ads;
 
@@ -10,74 +10,58 @@ namespace Veltrax.Platform.Ads;
 /// </summary>
 public static class AdNetworkSimulationLoader
 {
-    public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) LoadFile(string path)
+    public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) LoadFile(string path, string? name = null)
     {
-        if (!File.Exists(path)) throw new InvalidDataException($"Ad network simulation file '{path}' is missing.");
-        return Load(File.ReadAllText(path), path);
+        if (!File.Exists(path)) throw new DataFileException(name ?? path, "the ad network simulation file is missing");
+        return Load(File.ReadAllText(path), name ?? path);
     }
 
     public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) Load(string json, string source)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var root = doc.RootElement;
-            return (Read(Section(root, "admob")), Read(Section(root, "applovin")));
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or FormatException)
-        {
-            throw new InvalidDataException($"Ad network simulation file '{source}' is not valid: {e.Message}", e);
-        }
-    }
+        => DataFile.Read(source, json, root => (Read(root["admob"]), Read(root["applovin"])));
 
-    static JsonElement Section(JsonElement root, string name)
-        => root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Object
-            ? v : throw new InvalidDataException($"'{name}' is missing.");
-
-    static AdNetworkSimulation Read(JsonElement e)
+    static AdNetworkSimulation Read(DataNode e)
     {
         var s = new AdNetworkSimulation();
-        if (e.TryGetProperty("initSeconds", out var v)) s.InitSeconds = NonNegative(v, "initSeconds");
-        if (e.TryGetProperty("seed", out v)) s.Seed = v.GetInt32();
-        if (e.TryGetProperty("autoClose", out v)) s.AutoClose = v.GetBoolean();
-        if (e.TryGetProperty("failingUnits", out v))
-            foreach (var unit in v.EnumerateArray()) s.FailingUnits.Add(unit.GetString() ?? "");
+        if (e.TryGet("initSeconds", out var v)) s.InitSeconds = NonNegative(v);
+        if (e.TryGet("seed", out v)) s.Seed = v.Int();
+        if (e.TryGet("autoClose", out v)) s.AutoClose = v.Bool();
+        if (e.TryGet("failingUnits", out v))
+            foreach (var unit in v.Strings()) s.FailingUnits.Add(unit);
         ReadCounts(e, "loadFailures", s.LoadFailures);
         ReadCounts(e, "showFailures", s.ShowFailures);
-        if (e.TryGetProperty("formats", out var formats))
+        if (e.TryGet("formats", out var formats))
         {
-            foreach (var f in formats.EnumerateObject())
+            foreach (var (name, fe) in formats.Members())
             {
-                var target = s[Kind(f.Name)];
-                var fe = f.Value;
-                if (fe.TryGetProperty("fillRate", out v))
+                var target = s[Kind(name, fe)];
+                if (fe.TryGet("fillRate", out v))
                 {
-                    double rate = v.GetDouble();
-                    if (rate is < 0 or > 1 || double.IsNaN(rate)) throw new InvalidDataException($"{f.Name}.fillRate must lie between 0 and 1.");
+                    double rate = v.Double();
+                    if (rate is < 0 or > 1) throw v.Error("must lie between 0 and 1");
                     target.FillRate = rate;
                 }
-                if (fe.TryGetProperty("loadLatencySeconds", out v)) target.LoadLatencySeconds = NonNegative(v, f.Name + ".loadLatencySeconds");
-                if (fe.TryGetProperty("adSeconds", out v)) target.AdSeconds = NonNegative(v, f.Name + ".adSeconds");
-                if (fe.TryGetProperty("closeAfterSeconds", out v)) target.CloseAfterSeconds = NonNegative(v, f.Name + ".closeAfterSeconds");
-                if (fe.TryGetProperty("revenue", out v)) target.Revenue = NonNegative(v, f.Name + ".revenue");
-                if (fe.TryGetProperty("currency", out v)) target.Currency = v.GetString() is { Length: 3 } code ? code : throw new InvalidDataException($"{f.Name}.currency must be a three-letter code.");
+                if (fe.TryGet("loadLatencySeconds", out v)) target.LoadLatencySeconds = NonNegative(v);
+                if (fe.TryGet("adSeconds", out v)) target.AdSeconds = NonNegative(v);
+                if (fe.TryGet("closeAfterSeconds", out v)) target.CloseAfterSeconds = NonNegative(v);
+                if (fe.TryGet("revenue", out v)) target.Revenue = NonNegative(v);
+                if (fe.TryGet("currency", out v)) target.Currency = v.String() is { Length: 3 } code ? code : throw v.Error("must be a three-letter code");
             }
         }
         return s;
     }
 
-    static void ReadCounts(JsonElement e, string name, int[] into)
+    static void ReadCounts(DataNode e, string name, int[] into)
     {
-        if (!e.TryGetProperty(name, out var counts)) return;
-        foreach (var c in counts.EnumerateObject()) into[(int)Kind(c.Name)] = Math.Max(0, c.Value.GetInt32());
+        if (!e.TryGet(name, out var counts)) return;
+        foreach (var (format, c) in counts.Members()) into[(int)Kind(format, c)] = Math.Max(0, c.Int());
     }
 
-    static AdKind Kind(string name) => Enum.TryParse<AdKind>(name, out var kind) && Enum.IsDefined(kind)
-        ? kind : throw new InvalidDataException($"'{name}' is not an ad format; use one of {string.Join(", ", Enum.GetNames<AdKind>())}.");
+    static AdKind Kind(string name, DataNode at) => !int.TryParse(name, out _) && Enum.TryParse<AdKind>(name, out var kind) && Enum.IsDefined(kind)
+        ? kind : throw at.Error($"'{name}' is not an ad format; use one of {string.Join(", ", Enum.GetNames<AdKind>())}");
 
-    static double NonNegative(JsonElement v, string name)
+    static double NonNegative(DataNode v)
     {
-        double d = v.GetDouble();
-        return d >= 0 && double.IsFinite(d) ? d : throw new InvalidDataException($"{name} must be zero or more.");
+        double d = v.Double();
+        return d >= 0 ? d : throw v.Error("must be zero or more");
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Data;
 
 namespace Veltrax.Platform.RemoteConfig;
 
@@ -25,36 +26,25 @@ public sealed class RemoteConfigServerTable
     public string FailureMessage { get; init; } = "The remote configuration server did not answer.";
     public Dictionary<string, string> Values { get; init; } = new();
 
-    public static RemoteConfigServerTable Parse(string json)
-    {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("The remote configuration table must be a JSON object.");
+    /// <summary>Reads a table; <paramref name="file"/> names it in errors (a <see cref="DataFileException"/>).</summary>
+    public static RemoteConfigServerTable Parse(string json, string file = "remote configuration table") => DataFile.Read(file, json, Read);
 
-        double delay = 0.8;
-        var outcome = FetchOutcome.Auto;
-        string failure = "The remote configuration server did not answer.";
+    static RemoteConfigServerTable Read(DataNode root)
+    {
+        if (root.Kind != JsonValueKind.Object) throw root.Error("the remote configuration table must be a JSON object");
         var values = new Dictionary<string, string>();
-        foreach (var p in root.EnumerateObject())
+        if (root.TryGet("values", out var list))
+            foreach (var (name, value) in list.Members()) values[name] = AsText(value.Element);
+        string outcomeName = root.String("fetchOutcome", nameof(FetchOutcome.Auto));
+        if (int.TryParse(outcomeName, out _) || !Enum.TryParse(outcomeName, ignoreCase: true, out FetchOutcome outcome) || !Enum.IsDefined(outcome))
+            throw root["fetchOutcome"].Error($"unknown fetchOutcome '{outcomeName}'");
+        return new RemoteConfigServerTable
         {
-            switch (p.Name)
-            {
-                case "fetchDelaySeconds":
-                    delay = Math.Clamp(p.Value.GetDouble(), 0, 30);
-                    break;
-                case "fetchOutcome":
-                    if (!Enum.TryParse(p.Value.GetString(), ignoreCase: true, out outcome))
-                        throw new FormatException($"Unknown fetchOutcome '{p.Value.GetString()}'.");
-                    break;
-                case "failureMessage":
-                    failure = p.Value.GetString() ?? failure;
-                    break;
-                case "values":
-                    foreach (var v in p.Value.EnumerateObject()) values[v.Name] = AsText(v.Value);
-                    break;
-            }
-        }
-        return new RemoteConfigServerTable { FetchDelaySeconds = delay, Outcome = outcome, FailureMessage = failure, Values = values };
+            FetchDelaySeconds = Math.Clamp(root.TryGet("fetchDelaySeconds", out var delay) ? delay.Double() : 0.8, 0, 30),
+            Outcome = outcome,
+            FailureMessage = root.String("failureMessage", "The remote configuration server did not answer."),
+            Values = values,
+        };
     }
 
     static string AsText(JsonElement e) => e.ValueKind switch

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Platform.Analytics;
@@ -35,7 +36,7 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
 
     /// <summary>A service whose server table is the JSON file at <paramref name="tablePath"/>.</summary>
     public static SimulatedRemoteConfig FromFile(string? dataFolder, string tablePath, Func<bool>? isOnline = null)
-        => new(dataFolder, () => RemoteConfigServerTable.Parse(File.ReadAllText(tablePath)), isOnline);
+        => new(dataFolder, () => RemoteConfigServerTable.Parse(File.ReadAllText(tablePath), tablePath), isOnline);
 
     public DependencyStatus DependencyResult { get; set; } = DependencyStatus.Available;
     public TimeSpan DependencyCheckDelay { get; set; } = TimeSpan.FromMilliseconds(100);
@@ -69,7 +70,7 @@ public sealed class SimulatedRemoteConfig : IRemoteConfigService, IRemoteConfig
         {
             RemoteConfigServerTable table;
             try { table = server(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DataFileException)
             {
                 Finish(completion, "failed", "The remote configuration server sent an unreadable table: " + e.Message);
                 return;

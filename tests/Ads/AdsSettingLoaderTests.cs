@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Content;
 using Veltrax.Platform.Ads;
@@ -29,19 +30,19 @@ public sealed class AdsSettingLoaderTests
     public void A_missing_file_stops_start_up_naming_the_file()
     {
         string path = Path.Combine(Path.GetTempPath(), "veltrax-no-such-ads.json");
-        var e = Assert.Throws<InvalidDataException>(() => AdsSettingLoader.LoadFile(path));
+        var e = Assert.Throws<DataFileException>(() => AdsSettingLoader.LoadFile(path));
         Assert.Contains(path, e.Message);
     }
 
     [Theory]
-    [InlineData("debugLogs", null, "'debugLogs' is missing")]
-    [InlineData("debugLogs", "\"yes\"", "'debugLogs' must be true or false")]
-    [InlineData("bannerAdSdkType", "\"Facebook\"", "'bannerAdSdkType' is 'Facebook'")]
-    [InlineData("admob", null, "'admob' is missing")]
-    [InlineData("applovin.sdkKey", "\"short\"", "'applovin.sdkKey' must be 86 characters")]
+    [InlineData("debugLogs", null, "has no 'debugLogs'")]
+    [InlineData("debugLogs", "\"yes\"", "debugLogs: must be true or false")]
+    [InlineData("bannerAdSdkType", "\"Facebook\"", "bannerAdSdkType: 'Facebook'")]
+    [InlineData("admob", null, "has no 'admob'")]
+    [InlineData("applovin.sdkKey", "\"short\"", "applovin.sdkKey: must be 86 characters")]
     [InlineData("applovin.sdkKey", "\"PtYgjmUhBel31iEl2hpChYgCfrL1spNxnyVmihA_2O76UMFxFkM_R5Kjp1vRt-1fjORS_6ilI8ihN5KXSc7T+/\"", "URL-safe")]
-    [InlineData("admob.bannerIds", "[1, 2]", "'bannerIds' must be a list of strings")]
-    [InlineData("adButton.recheckingTime", "0", "'adButton.recheckingTime' must be above zero")]
+    [InlineData("admob.bannerIds", "[1, 2]", "admob.bannerIds[0]: must be a text")]
+    [InlineData("adButton.recheckingTime", "0", "adButton.recheckingTime: must be above 0")]
     [InlineData("adButton.loadingIconColor", "\"purple\"", "'purple' is not a colour")]
     public void A_malformed_file_is_refused_with_the_file_and_the_field_named(string field, string? replacement, string expected)
     {
@@ -51,7 +52,7 @@ public sealed class AdsSettingLoaderTests
         if (replacement == null) owner.Remove(parts[^1]);
         else owner[parts[^1]] = JsonNode.Parse(replacement);
 
-        var e = Assert.Throws<InvalidDataException>(() => AdsSettingLoader.Load(root.ToJsonString(), "ads/ads-settings.json"));
+        var e = Assert.Throws<DataFileException>(() => AdsSettingLoader.Load(root.ToJsonString(), "ads/ads-settings.json"));
         Assert.Contains("ads/ads-settings.json", e.Message);
         Assert.Contains(expected, e.Message);
     }
@@ -59,7 +60,7 @@ public sealed class AdsSettingLoaderTests
     [Fact]
     public void Text_that_is_not_json_names_the_file()
     {
-        var e = Assert.Throws<InvalidDataException>(() => AdsSettingLoader.Load("{ not json", "ads/ads-settings.json"));
+        var e = Assert.Throws<DataFileException>(() => AdsSettingLoader.Load("{ not json", "ads/ads-settings.json"));
         Assert.Contains("ads/ads-settings.json", e.Message);
     }
 }

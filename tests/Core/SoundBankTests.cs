@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Audio;
 using Veltrax.Game.Core;
 
@@ -88,8 +89,8 @@ public class SoundBankTests
     [Fact]
     public void A_broken_recipe_is_reported_with_its_name()
     {
-        var bank = SoundBank.Parse("""{ "clips": { "odd": { "base": "missing" } } }""");
-        var error = Assert.Throws<InvalidDataException>(() => SoundSynthesizer.Render("odd", bank.Clips["odd"], bank.Clips));
-        Assert.Contains("odd", error.Message);
+        var error = Assert.Throws<DataFileException>(() => SoundBank.Parse("""{ "clips": { "odd": { "base": "missing" } } }""", "bank.json"));
+        Assert.StartsWith("bank.json: clips.odd: ", error.Message);
+        Assert.Contains("'missing'", error.Message);
     }
 }

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 using Veltrax.Platform.Ads;
@@ -19,14 +20,14 @@ public sealed class AdNetworkSimulationLoaderTests
     }
 
     [Theory]
-    [InlineData("{ \"admob\": {} }", "'applovin' is missing")]
+    [InlineData("{ \"admob\": {} }", "has no 'applovin'")]
     [InlineData("{ \"admob\": { \"formats\": { \"Popup\": {} } }, \"applovin\": {} }", "'Popup' is not an ad format")]
-    [InlineData("{ \"admob\": { \"formats\": { \"Banner\": { \"fillRate\": 2 } } }, \"applovin\": {} }", "Banner.fillRate must lie between 0 and 1")]
+    [InlineData("{ \"admob\": { \"formats\": { \"Banner\": { \"fillRate\": 2 } } }, \"applovin\": {} }", "formats.Banner.fillRate: must lie between 0 and 1")]
     [InlineData("{ \"admob\": {}, \"applovin\": { \"formats\": { \"Rewarded\": { \"currency\": \"dollars\" } } } }", "three-letter code")]
     [InlineData("{ \"admob\": { \"initSeconds\": \"soon\" }, \"applovin\": {} }", "ad-networks.json")]
     public void A_malformed_file_names_itself_and_the_fault(string json, string expected)
     {
-        var e = Assert.Throws<InvalidDataException>(() => AdNetworkSimulationLoader.Load(json, "ads/ad-networks.json"));
+        var e = Assert.Throws<DataFileException>(() => AdNetworkSimulationLoader.Load(json, "ads/ad-networks.json"));
         Assert.Contains("ads/ad-networks.json", e.Message);
         Assert.Contains(expected, e.Message);
     }

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 
 namespace Veltrax.Tests.Race;
@@ -16,14 +17,14 @@ public sealed class VehicleCatalogueLoaderTests
         int at = Good.IndexOf(find, StringComparison.Ordinal);
         Assert.True(at >= 0, find);
         string broken = Good[..at] + replace + Good[(at + find.Length)..];
-        var e = Assert.Throws<InvalidDataException>(() => VehicleCatalogueLoader.Load(broken));
+        var e = Assert.Throws<DataFileException>(() => VehicleCatalogueLoader.Load(broken));
         Assert.Contains(expectedInMessage, e.Message);
     }
 
     [Fact]
     public void AShortListIsRefused()
     {
-        var e = Assert.Throws<InvalidDataException>(() => VehicleCatalogueLoader.Load("{\"vehicles\": []}"));
+        var e = Assert.Throws<DataFileException>(() => VehicleCatalogueLoader.Load("{\"vehicles\": []}"));
         Assert.Contains("16", e.Message);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Mathematics;
 
 /// <summary>A float range set in data, with a random pick and a linear mapping of 0..1 onto it.</summary>
@@ -22,6 +23,13 @@ public struct MinMax
 
     /// <summary>max at 0, min at 1; v is clamped to 0..1.</summary>
     public readonly float ReverseLerped(float v) => max + MathEx.Clamp01(v) * (min - max);
+
+    /// <summary>Reads <c>{"min": a, "max": b}</c> from a data file; a range running from high to low is refused.</summary>
+    public static MinMax FromData(DataNode e)
+    {
+        var r = new MinMax(e.Float("min"), e.Float("max"));
+        return r.min <= r.max ? r : throw e.Error($"{r} runs from high to low");
+    }
 
     public override readonly string ToString() => FormattableString.Invariant($"[{min}, {max}]");
 }

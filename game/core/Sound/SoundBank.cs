@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Veltrax.Engine.Audio;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 
 namespace Veltrax.Game.Core;
@@ -13,21 +14,59 @@ public static class SoundBank
 {
     public const string AssetPath = "audio/sound-bank.json";
 
-    static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(), new EnvelopeSettingConverter() },
-    };
+    static readonly JsonSerializerOptions options = DataJson.SerializerOptionsWith(new EnvelopeSettingConverter());
 
     [ProcessWide("content read once")]
     static SoundBankData? data;
 
-    public static SoundBankData Data => data ??= Parse(GameAssets.ReadText(AssetPath));
+    public static SoundBankData Data => data ??= GameAssets.Deserialize<SoundBankData>(AssetPath, options, Validate);
 
-    public static SoundBankData Parse(string json)
-        => JsonSerializer.Deserialize<SoundBankData>(json, options) ?? throw new InvalidDataException("The sound bank is empty.");
+    public static SoundBankData Parse(string json, string file = "assets/" + AssetPath)
+        => DataFile.Deserialize<SoundBankData>(file, json, options, Validate);
+
+    /// <summary>
+    /// Every clip the bank names exists, and every recipe draws: clips are made on first use, mid-race, where a
+    /// bad recipe could only be logged and the sound would be missing for good.
+    /// </summary>
+    static void Validate(SoundBankData bank)
+    {
+        if (bank.Music == null || bank.Train == null || bank.Effects == null || bank.Vehicles == null || bank.Clips == null)
+            throw new InvalidDataException("music, train, effects, vehicles and clips must not be null");
+        Named(bank, bank.Music.Clip, "music.clip");
+        Named(bank, bank.Train.Clip, "train.clip");
+        for (int i = 0; i < bank.Effects.Count; i++)
+            Named(bank, (bank.Effects[i] ?? throw new InvalidDataException($"effects[{i}]: is null")).Clip, $"effects[{i}].clip");
+        for (int i = 0; i < bank.Vehicles.Count; i++)
+        {
+            var v = bank.Vehicles[i] ?? throw new InvalidDataException($"vehicles[{i}]: is null");
+            Named(bank, v.ShiftingClip, $"vehicles[{i}].shiftingClip");
+            Named(bank, v.RunningClip, $"vehicles[{i}].runningClip");
+        }
+        foreach (var (name, recipe) in bank.Clips)
+        {
+            try
+            {
+                if (recipe == null || recipe.Steps == null) throw new InvalidDataException("is null");
+                foreach (var step in recipe.Steps)
+                    if (step == null || step.Notes == null) throw new InvalidDataException("has a null step");
+                if (!(recipe.Seconds > 0f && recipe.Seconds <= MaxClipSeconds)) throw new InvalidDataException($"seconds must be above 0 and at most {MaxClipSeconds}");
+                SoundSynthesizer.Render(name, recipe, bank.Clips);
+            }
+            catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException)
+            {
+                throw new InvalidDataException($"clips.{name}: {e.Message}", e);
+            }
+        }
+    }
+
+    /// <summary>Longer than any loop the game needs; a typo of 6000 for 6 would take minutes to draw.</summary>
+    const float MaxClipSeconds = 60f;
+
+    static void Named(SoundBankData bank, string? clip, string field)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        if (!bank.Clips.ContainsKey(clip)) throw new InvalidDataException($"{field}: names the clip '{clip}', which the bank does not have");
+    }
 
     /// <summary>The named clip, synthesised on first use; null for an empty name.</summary>
     public static AudioClip? Clip(string? name)

@@ -21,7 +21,7 @@ public static class RacerBuilder
     static AnimatorController? controller;
 
     /// <summary>The racers' animator controller, read once.</summary>
-    public static AnimatorController Controller => controller ??= AnimatorControllerJson.Parse(GameAssets.ReadText(AnimatorAsset));
+    public static AnimatorController Controller => controller ??= AnimatorControllerJson.Parse(GameAssets.ReadText(AnimatorAsset), GameAssets.NameOf(AnimatorAsset));
 
     /// <summary>Collider size and length of each vehicle (x width, y height, z length).</summary>
     static Vector3 BodySize(VehicleType type) => type switch

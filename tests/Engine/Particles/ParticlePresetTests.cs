@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Particles;
 using Veltrax.Engine.Scene;
 
@@ -28,7 +29,7 @@ public class ParticlePresetTests : EngineTestBase
     [InlineData("""[ 1 ]""", "JSON object")]
     public void Bad_presets_are_refused_with_the_entry_named(string json, string expected)
     {
-        var e = Assert.Throws<FormatException>(() => ParticlePreset.Parse(json));
+        var e = Assert.Throws<DataFileException>(() => ParticlePreset.Parse(json));
         Assert.Contains(expected, e.Message);
     }
 }

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Race;
 using Veltrax.Game.SceneBuilders.Course;
@@ -37,8 +38,8 @@ public sealed class LevelSetsLoaderTests
     {
         string broken = Record.Replace(find, replace);
         Assert.NotEqual(Record, broken);
-        var e = Assert.Throws<InvalidDataException>(() => LevelSetsLoader.Load(SetOf(Record, broken, Record), "test"));
-        Assert.Contains("test record 1", e.Message);
+        var e = Assert.Throws<DataFileException>(() => LevelSetsLoader.Load(SetOf(Record, broken, Record), "test"));
+        Assert.StartsWith("test: levels[1]", e.Message);
         Assert.Contains(expected, e.Message);
     }
 
@@ -48,7 +49,7 @@ public sealed class LevelSetsLoaderTests
     public void ASetOfFewerThanThreeRecordsIsRefused(int n)
     {
         var records = Enumerable.Repeat(Record, n).ToArray();
-        var e = Assert.Throws<InvalidDataException>(() => LevelSetsLoader.Load(SetOf(records), "short"));
+        var e = Assert.Throws<DataFileException>(() => LevelSetsLoader.Load(SetOf(records), "short"));
         Assert.Contains("at least 3", e.Message);
     }
 

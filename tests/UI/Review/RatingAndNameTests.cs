@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
@@ -166,7 +167,7 @@ public sealed class RatingAndNameTests : CoreServicesTestBase
     {
         string json = "{\"supportEmail\":\"" + address + "\",\"geoIpEndpoint\":\"https://x.example/json\",\"internetCheckTime\":3," +
             "\"wheelInitialSpeed\":{\"min\":1,\"max\":2},\"wheelFinalSpeed\":{\"min\":1,\"max\":2}}";
-        Assert.Throws<InvalidDataException>(() => ExtrasSettings.Load(json));
+        Assert.Contains("supportEmail", Assert.Throws<DataFileException>(() => ExtrasSettings.Load(json)).Message);
     }
 
     static void AssertStarsLit(UserReviewPrompt prompt, int count)

@@ -1,0 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Veltrax.Engine.Data;
+
+/// <summary>
+/// The one set of reader options for authored JSON (assets, presets, service tables): comments and trailing commas
+/// are allowed, since people edit these files; names match case-insensitively and enums are read by name for the
+/// serializer; numbers JSON can write but a float or double cannot hold (1e400) are refused, never read as infinity.
+/// </summary>
+public static class DataJson
+{
+    public static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Read-only serializer options; <see cref="SerializerOptionsWith"/> adds a file's own converters.</summary>
+    public static readonly JsonSerializerOptions SerializerOptions = SerializerOptionsWith();
+
+    public static JsonSerializerOptions SerializerOptionsWith(params JsonConverter[] converters)
+    {
+        var options = new JsonSerializerOptions(JsonSerializerDefaults.General)
+        {
+            PropertyNameCaseInsensitive = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
+        foreach (var c in converters) options.Converters.Add(c);
+        options.MakeReadOnly();
+        return options;
+    }
+
+    /// <summary>Parses authored JSON text; a byte-order mark is skipped.</summary>
+    public static JsonDocument Parse(string json) => JsonDocument.Parse(json.AsMemory().TrimStart('\uFEFF'), DocumentOptions);
+
+    sealed class FiniteSingleConverter : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float value) || !float.IsFinite(value))
+                throw new JsonException("expected a finite number");
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+
+    sealed class FiniteDoubleConverter : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double value) || !double.IsFinite(value))
+                throw new JsonException("expected a finite number");
+            return value;
+        }
+
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+    }
+}
