@@ -1,10 +1,18 @@
 using Veltrax.Desktop.Hosting;
+using Veltrax.Engine.Data;
+using Veltrax.Engine.Persistence;
 using Veltrax.Game;
 
 namespace Veltrax.Desktop;
 
 internal static class Program
 {
+    /// <summary>A bad command line, or a data folder that cannot be used.</summary>
+    public const int ExitBadSetup = 2;
+
+    /// <summary>A shipped data file is missing or damaged.</summary>
+    public const int ExitDamagedData = 3;
+
     static int Main(string[] args)
     {
         var options = LaunchOptions.Parse(args, out string? error, out bool help);
@@ -20,10 +28,25 @@ internal static class Program
             Console.Error.WriteLine($"Veltrax: {error}");
             Console.Error.WriteLine();
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return ExitBadSetup;
         }
 
-        GameSetup.Apply(options, args);
-        return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        try
+        {
+            if (!GameSetup.Apply(options, args, out error))
+            {
+                Console.Error.WriteLine($"Veltrax: {error}");
+                return ExitBadSetup;
+            }
+            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+        }
+        catch (DataFileException e)
+        {
+            // A data fault is the file's, not the code's: one line naming it, no stack trace. The profile keeps
+            // what the player did up to here.
+            PreferenceStore.Flush();
+            Console.Error.WriteLine($"Veltrax: damaged game data: {e.Message}");
+            return ExitDamagedData;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
+using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
 namespace Veltrax.Desktop.Hosting;
@@ -8,16 +9,52 @@ namespace Veltrax.Desktop.Hosting;
 /// <summary>Turns the command line into application facts and opens the player's data, before any scene loads.</summary>
 internal static class GameSetup
 {
-    public static void Apply(LaunchOptions options, string[] args)
+    /// <summary>Left behind by nobody: written and removed at once to learn that the folder takes files.</summary>
+    const string WriteCheckName = ".write-check";
+
+    /// <summary>
+    /// Applies the options, opens the profile and the services and checks every shipped data file. False, with
+    /// the reason, when the data folder cannot be made or written: the game must not run without saving.
+    /// A damaged data file throws <see cref="Veltrax.Engine.Data.DataFileException"/>.
+    /// </summary>
+    public static bool Apply(LaunchOptions options, string[] args, out string? error)
     {
-        if (options.DataDir != null) AppInfo.PersistentDataPath = Path.GetFullPath(options.DataDir);
+        error = null;
+        if (options.DataDir != null)
+        {
+            error = DataFolderProblem(options.DataDir, out string full);
+            if (error != null) return false;
+            AppInfo.PersistentDataPath = full;
+        }
         AppInfo.IsDevelopment = options.Development;
         AppInfo.InternetReachable = !options.Offline;
 
         string dataFolder = AppInfo.PersistentDataPath;
-        Directory.CreateDirectory(dataFolder);
+        if (options.DataDir == null && (error = DataFolderProblem(dataFolder, out _)) != null) return false;
         PreferenceStore.OpenInFolder(dataFolder);
         CoreServices.InstallPlatform(args);
+        GameData.LoadAll();
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {dataFolder}");
+        return true;
+    }
+
+    /// <summary>Null when <paramref name="folder"/> exists (or could be made) and takes a file; else why not.</summary>
+    public static string? DataFolderProblem(string folder, out string fullPath)
+    {
+        fullPath = folder;
+        try
+        {
+            fullPath = Path.GetFullPath(folder);
+            if (File.Exists(fullPath)) return $"the data folder {fullPath} is a file";
+            Directory.CreateDirectory(fullPath);
+            string check = Path.Combine(fullPath, WriteCheckName);
+            AtomicFile.WriteAllText(check, "ok");
+            File.Delete(check);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"the data folder {fullPath} cannot be made or written: {e.Message}";
+        }
     }
 }

@@ -16,7 +16,10 @@ public static class DataFile
         try
         {
             using var doc = DataJson.Parse(json);
-            return read(new DataNode(doc.RootElement));
+            var tracker = new DataReadTracker();
+            var result = read(new DataNode(doc.RootElement, "", tracker));
+            tracker.RefuseUnknown(doc.RootElement);
+            return result;
         }
         catch (Exception e) when (IsDataFault(e))
         {

@@ -6,7 +6,8 @@ namespace Veltrax.Engine.Data;
 /// <summary>
 /// The one set of reader options for authored JSON (assets, presets, service tables): comments and trailing commas
 /// are allowed, since people edit these files; names match case-insensitively and enums are read by name for the
-/// serializer; numbers JSON can write but a float or double cannot hold (1e400) are refused, never read as infinity.
+/// serializer; numbers JSON can write but a float or double cannot hold (1e400) are refused, never read as infinity;
+/// a key given twice, or (for the serializer) a member the type does not have, is an error.
 /// </summary>
 public static class DataJson
 {
@@ -14,6 +15,8 @@ public static class DataJson
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A key given twice is a slip: one of the two values would be dropped without a word.
+        AllowDuplicateProperties = false,
     };
 
     /// <summary>Read-only serializer options; <see cref="SerializerOptionsWith"/> adds a file's own converters.</summary>
@@ -26,6 +29,8 @@ public static class DataJson
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
+            AllowDuplicateProperties = false,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));

@@ -7,16 +7,23 @@ namespace Veltrax.Engine.Data;
 /// A JSON value of a data file with its place in the file ("vehicles[3].speeds.Road"), so every check a loader
 /// makes can say which record or field it refused. Reads are strict: a field of the wrong JSON type, a number
 /// that is not finite or not whole where an int is asked, or an enum given by number is an error, never a default.
-/// Errors are <see cref="InvalidDataException"/>s; <see cref="DataFile"/> adds the file's name.
+/// Errors are <see cref="InvalidDataException"/>s; <see cref="DataFile"/> adds the file's name. Under
+/// <see cref="DataFile.Read{T}"/> every member a loader looks at is noted, so a member no loader asked for (a
+/// misspelt "targetspeed" that would leave the speed at 0) is refused as an unknown field.
 /// </summary>
 public readonly struct DataNode
 {
     readonly string? path;
+    readonly DataReadTracker? tracker;
 
-    public DataNode(JsonElement element, string path = "")
+    public DataNode(JsonElement element, string path = "") : this(element, path, null) { }
+
+    internal DataNode(JsonElement element, string path, DataReadTracker? tracker)
     {
         Element = element;
         this.path = path;
+        this.tracker = tracker;
+        tracker?.Visited(path);
     }
 
     public JsonElement Element { get; }
@@ -36,13 +43,13 @@ public readonly struct DataNode
     public DataNode this[string name]
         => TryGet(name, out var node) ? node : throw Error($"has no '{name}'");
 
-    /// <summary>An optional member; an explicit null counts as left out.</summary>
+    /// <summary>An optional member. An explicit null is present (and the wrong type for any value read from it).</summary>
     public bool TryGet(string name, out DataNode node)
     {
         RequireKind(JsonValueKind.Object, "an object");
-        if (Element.TryGetProperty(name, out var value) && value.ValueKind != JsonValueKind.Null)
+        if (Element.TryGetProperty(name, out var value))
         {
-            node = new DataNode(value, Child(name));
+            node = new DataNode(value, Child(name), tracker);
             return true;
         }
         node = default;
@@ -56,7 +63,7 @@ public readonly struct DataNode
     {
         RequireKind(JsonValueKind.Object, "an object");
         var list = new List<(string, DataNode)>();
-        foreach (var p in Element.EnumerateObject()) list.Add((p.Name, new DataNode(p.Value, Child(p.Name))));
+        foreach (var p in Element.EnumerateObject()) list.Add((p.Name, new DataNode(p.Value, Child(p.Name), tracker)));
         return list;
     }
 
@@ -66,7 +73,7 @@ public readonly struct DataNode
         RequireKind(JsonValueKind.Array, "a list");
         var list = new List<DataNode>(Element.GetArrayLength());
         int i = 0;
-        foreach (var item in Element.EnumerateArray()) list.Add(new DataNode(item, $"{Path}[{i++}]"));
+        foreach (var item in Element.EnumerateArray()) list.Add(new DataNode(item, $"{Path}[{i++}]", tracker));
         return list;
     }
 
@@ -75,6 +82,13 @@ public readonly struct DataNode
     {
         var items = Items();
         return items.Count == count ? items : throw Error($"must be {shape}");
+    }
+
+    /// <summary>The value as it stands, taken whole: nothing inside it counts as an unknown field.</summary>
+    public JsonElement Raw()
+    {
+        tracker?.TakenWhole(Path);
+        return Element;
     }
 
     // ---- values ----

@@ -66,19 +66,19 @@ public sealed class ParticlePreset
             switch (name)
             {
                 case "maxParticles": p.MaxParticles = NonNegative(v.Int(), v); break;
-                case "duration": p.Duration = v.Float(); break;
+                case "duration": p.Duration = NonNegative(v.Float(), v); break;
                 case "rate": p.Rate = NonNegative(v.Float(), v); break;
-                case "endSize": p.EndSize = v.Float(); break;
+                case "endSize": p.EndSize = NonNegative(v.Float(), v); break;
                 case "gravity": p.Gravity = v.Float(); break;
-                case "drag": p.Drag = v.Float(); break;
-                case "radius": p.Radius = v.Float(); break;
+                case "drag": p.Drag = NonNegative(v.Float(), v); break;
+                case "radius": p.Radius = NonNegative(v.Float(), v); break;
                 case "coneAngle": p.ConeAngle = v.Float(); break;
                 case "looping": p.Looping = v.Bool(); break;
                 case "worldSpace": p.WorldSpace = v.Bool(); break;
                 case "playOnEnable": p.PlayOnEnable = v.Bool(); break;
-                case "lifetime": p.Lifetime = Range(v); break;
+                case "lifetime": p.Lifetime = NonNegative(Range(v), v); break;
                 case "speed": p.Speed = Range(v); break;
-                case "size": p.Size = Range(v); break;
+                case "size": p.Size = NonNegative(Range(v), v); break;
                 case "startColour": p.StartColour = ColourOf(v); break;
                 case "endColour": p.EndColour = ColourOf(v); break;
                 case "shape":
@@ -100,6 +100,8 @@ public sealed class ParticlePreset
 
     static T NonNegative<T>(T value, DataNode at) where T : struct, IComparable<T>
         => value.CompareTo(default) >= 0 ? value : throw at.Error("must be 0 or more");
+
+    static FloatRange NonNegative(FloatRange range, DataNode at) => range.Min >= 0f ? range : throw at.Error("must be 0 or more");
 
     static Colour ColourOf(DataNode v)
     {

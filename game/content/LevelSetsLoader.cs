@@ -81,7 +81,7 @@ public static class LevelSetsLoader
 
     static VehicleProgressionStat ReadProgression(DataNode e, string owner)
     {
-        if (!e.TryGet("vehicleProgressionStat", out var p)) return default;
+        if (!e.TryGet("vehicleProgressionStat", out var p) || p.Kind == JsonValueKind.Null) return default;
         if (p.Kind != JsonValueKind.Object || !p.TryGet("vehicleType", out var type) || type.Kind != JsonValueKind.String)
             throw new InvalidDataException($"{owner} has a vehicleProgressionStat without a known vehicleType.");
         var vehicle = type.Enum<VehicleType>();

@@ -52,7 +52,7 @@ public static class VehicleCatalogueLoader
     {
         var stats = new VehicleStats
         {
-            mass = s.Int("mass", 0),
+            mass = s.TryGet("mass", out var mass) ? (mass.Int() >= 0 ? mass.Int() : throw mass.Error("must be 0 or more")) : 0,
             frontRaycastDistance = s.Float("frontRaycastDistance", 0f),
             targetSpeed = s.Float("targetSpeed", 0f),
             upwardSpeed = s.Float("upwardSpeed", 0f),

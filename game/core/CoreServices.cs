@@ -31,7 +31,7 @@ public static class CoreServices
         string table = RemoteConfigServerTable.ResolvePath(OptionValue(args, RemoteConfigOption), dataFolder,
             GameAssets.PathOf(ShippedRemoteConfigTable))!;
         PlatformServices.UseSimulated(dataFolder, table, static () => AppInfo.InternetReachable);
-        var (admob, appLovin) = AdNetworkSimulationLoader.LoadFile(GameAssets.PathOf(ShippedAdNetworks), GameAssets.NameOf(ShippedAdNetworks));
+        var (admob, appLovin) = AdNetworkSimulationLoader.Load(GameAssets.ReadText(ShippedAdNetworks), GameAssets.NameOf(ShippedAdNetworks));
         PlatformServices.UseSimulatedAds(admob, appLovin);
     }
 

@@ -10,10 +10,10 @@ namespace Veltrax.Platform.Ads;
 /// </summary>
 public static class AdNetworkSimulationLoader
 {
-    public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) LoadFile(string path, string? name = null)
+    public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) LoadFile(string path)
     {
-        if (!File.Exists(path)) throw new DataFileException(name ?? path, "the ad network simulation file is missing");
-        return Load(File.ReadAllText(path), name ?? path);
+        if (!File.Exists(path)) throw new DataFileException(path, "the ad network simulation file is missing");
+        return Load(File.ReadAllText(path), path);
     }
 
     public static (AdNetworkSimulation Admob, AdNetworkSimulation AppLovin) Load(string json, string source)

@@ -34,7 +34,7 @@ public sealed class RemoteConfigServerTable
         if (root.Kind != JsonValueKind.Object) throw root.Error("the remote configuration table must be a JSON object");
         var values = new Dictionary<string, string>();
         if (root.TryGet("values", out var list))
-            foreach (var (name, value) in list.Members()) values[name] = AsText(value.Element);
+            foreach (var (name, value) in list.Members()) values[name] = AsText(value.Raw());
         string outcomeName = root.String("fetchOutcome", nameof(FetchOutcome.Auto));
         if (int.TryParse(outcomeName, out _) || !Enum.TryParse(outcomeName, ignoreCase: true, out FetchOutcome outcome) || !Enum.IsDefined(outcome))
             throw root["fetchOutcome"].Error($"unknown fetchOutcome '{outcomeName}'");

@@ -7,8 +7,9 @@ using Veltrax.Game.Content;
 namespace Veltrax.Game.Core;
 
 /// <summary>
-/// The sound content: the bank read from assets/audio/sound-bank.json once per run, and its clips, each
-/// synthesised on first use and kept in the engine's clip library for the rest of the run.
+/// The sound content: the bank read from assets/audio/sound-bank.json once per run, and its clips, synthesised
+/// while the bank is checked at load (again on first use if the library was cleared) and kept in the engine's clip
+/// library for the rest of the run.
 /// </summary>
 public static class SoundBank
 {
@@ -19,16 +20,17 @@ public static class SoundBank
     [ProcessWide("content read once")]
     static SoundBankData? data;
 
-    public static SoundBankData Data => data ??= GameAssets.Deserialize<SoundBankData>(AssetPath, options, Validate);
+    /// <summary>The shipped bank; the clips drawn while checking it are kept, so none is drawn twice.</summary>
+    public static SoundBankData Data => data ??= GameAssets.Deserialize<SoundBankData>(AssetPath, options, bank => Validate(bank, keep: true));
 
     public static SoundBankData Parse(string json, string file = "assets/" + AssetPath)
-        => DataFile.Deserialize<SoundBankData>(file, json, options, Validate);
+        => DataFile.Deserialize<SoundBankData>(file, json, options, bank => Validate(bank, keep: false));
 
     /// <summary>
-    /// Every clip the bank names exists, and every recipe draws: clips are made on first use, mid-race, where a
-    /// bad recipe could only be logged and the sound would be missing for good.
+    /// Every clip the bank names exists, and every recipe draws: otherwise a clip made on first use, mid-race,
+    /// could only log its fault and the sound would be missing for good.
     /// </summary>
-    static void Validate(SoundBankData bank)
+    static void Validate(SoundBankData bank, bool keep)
     {
         if (bank.Music == null || bank.Train == null || bank.Effects == null || bank.Vehicles == null || bank.Clips == null)
             throw new InvalidDataException("music, train, effects, vehicles and clips must not be null");
@@ -48,9 +50,13 @@ public static class SoundBank
             {
                 if (recipe == null || recipe.Steps == null) throw new InvalidDataException("is null");
                 foreach (var step in recipe.Steps)
+                {
                     if (step == null || step.Notes == null) throw new InvalidDataException("has a null step");
+                    if (step.Start < 0f || step.Duration <= 0f) throw new InvalidDataException($"a '{step.Op}' step needs a start of 0 or more and a duration above 0");
+                }
                 if (!(recipe.Seconds > 0f && recipe.Seconds <= MaxClipSeconds)) throw new InvalidDataException($"seconds must be above 0 and at most {MaxClipSeconds}");
-                SoundSynthesizer.Render(name, recipe, bank.Clips);
+                var clip = SoundSynthesizer.Render(name, recipe, bank.Clips);
+                if (keep && !ClipLibrary.Contains(name)) ClipLibrary.Register(clip);
             }
             catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException)
             {
