@@ -13,7 +13,10 @@ internal static class Program
     /// <summary>A shipped data file is missing or damaged.</summary>
     public const int ExitDamagedData = 3;
 
-    static int Main(string[] args)
+    static int Main(string[] args) => Run(args);
+
+    /// <summary>The whole launch, from the command line to the exit code.</summary>
+    internal static int Run(string[] args)
     {
         var options = LaunchOptions.Parse(args, out string? error, out bool help);
         if (help)

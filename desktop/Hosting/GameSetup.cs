@@ -42,11 +42,15 @@ internal static class GameSetup
     public static string? DataFolderProblem(string folder, out string fullPath)
     {
         fullPath = folder;
+        string stage = "cannot be made";
         try
         {
             fullPath = Path.GetFullPath(folder);
             if (File.Exists(fullPath)) return $"the data folder {fullPath} is a file";
+            for (string? up = Path.GetDirectoryName(fullPath); up != null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) return $"the data folder {fullPath} cannot be made: {up} is a file";
             Directory.CreateDirectory(fullPath);
+            stage = "does not take files";
             string check = Path.Combine(fullPath, WriteCheckName);
             AtomicFile.WriteAllText(check, "ok");
             File.Delete(check);
@@ -54,7 +58,7 @@ internal static class GameSetup
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"the data folder {fullPath} cannot be made or written: {e.Message}";
+            return $"the data folder {fullPath} {stage}: {e.Message}";
         }
     }
 }

@@ -50,6 +50,13 @@ public static class DataFile
         catch (Exception e) when (IsDataFault(e)) { throw Wrap(file, e); }
     }
 
+    /// <summary>Runs a reader of its own making (one that walks the JSON itself), naming the file if it fails.</summary>
+    public static T Check<T>(string file, Func<T> read)
+    {
+        try { return read(); }
+        catch (Exception e) when (IsDataFault(e)) { throw Wrap(file, e); }
+    }
+
     /// <summary>
     /// The exceptions a reader throws on data it cannot use: parse errors, the checks' own errors, and the
     /// element API's (a wrong JSON type, a missing member, a number out of range).
@@ -74,6 +81,23 @@ public static class DataFile
         string message = e.Message;
         int at = message.IndexOf(" Path:", StringComparison.Ordinal);
         if (at < 0) at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return at > 0 ? message[..at] : message;
+        if (at > 0) message = message[..at];
+        const string NotConverted = "The JSON value could not be converted to ";
+        return message.StartsWith(NotConverted, StringComparison.Ordinal)
+            ? $"the value has the wrong type; expected {Kind(message[NotConverted.Length..].TrimEnd('.'))}"
+            : message;
+    }
+
+    /// <summary>A serializer type name as an author reads it: "a list", "a number", "a SoundType".</summary>
+    static string Kind(string type)
+    {
+        if (type.Contains("List`1", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal)) return "a list";
+        if (type.Contains("Dictionary`2", StringComparison.Ordinal)) return "an object";
+        if (type.Contains("System.String", StringComparison.Ordinal)) return "a text";
+        if (type.Contains("System.Boolean", StringComparison.Ordinal)) return "true or false";
+        foreach (var number in (ReadOnlySpan<string>)["System.Single", "System.Double", "System.Int32", "System.Int64", "System.UInt32"])
+            if (type.Contains(number, StringComparison.Ordinal)) return "a number";
+        int last = type.LastIndexOfAny(['.', '+']);
+        return type[(last + 1)..].TrimEnd(']');
     }
 }

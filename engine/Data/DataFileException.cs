@@ -8,7 +8,7 @@ namespace Veltrax.Engine.Data;
 public sealed class DataFileException : Exception
 {
     public DataFileException(string file, string problem, Exception? inner = null)
-        : base($"{file}: {OneLine(problem)}", inner)
+        : base(OneLine(problem).Contains(file, StringComparison.Ordinal) ? OneLine(problem) : $"{file}: {OneLine(problem)}", inner)
     {
         File = file;
         Problem = OneLine(problem);

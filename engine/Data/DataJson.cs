@@ -34,8 +34,8 @@ public static class DataJson
             TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        options.Converters.Add(new FiniteSingleConverter());
-        options.Converters.Add(new FiniteDoubleConverter());
+        options.Converters.Add(new FiniteConverter<float>());
+        options.Converters.Add(new FiniteConverter<double>());
         foreach (var c in converters) options.Converters.Add(c);
         options.MakeReadOnly();
         return options;
@@ -44,27 +44,18 @@ public static class DataJson
     /// <summary>Parses authored JSON text; a byte-order mark is skipped.</summary>
     public static JsonDocument Parse(string json) => JsonDocument.Parse(json.AsMemory().TrimStart('\uFEFF'), DocumentOptions);
 
-    sealed class FiniteSingleConverter : JsonConverter<float>
+    /// <summary>Reads a float or double, refusing what does not fit as a finite value (1e400, or 1e39 for a float).</summary>
+    sealed class FiniteConverter<T> : JsonConverter<T> where T : struct, System.Numerics.IFloatingPointIeee754<T>
     {
-        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
         {
-            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float value) || !float.IsFinite(value))
-                throw new JsonException("expected a finite number");
-            return value;
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double read))
+                throw new JsonException("expected a number");
+            T value = T.CreateTruncating(read);
+            return double.IsFinite(read) && T.IsFinite(value) ? value : throw new JsonException("expected a finite number");
         }
 
-        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
-    }
-
-    sealed class FiniteDoubleConverter : JsonConverter<double>
-    {
-        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double value) || !double.IsFinite(value))
-                throw new JsonException("expected a finite number");
-            return value;
-        }
-
-        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+            => writer.WriteNumberValue(double.CreateTruncating(value));
     }
 }

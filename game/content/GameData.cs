@@ -1,16 +1,50 @@
+using Veltrax.Engine.Animation;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using Veltrax.Game.Race;
+using Veltrax.Platform.Ads;
 using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Game.Content;
 
 /// <summary>
-/// Loads and checks every shipped data file at launch, before the first scene. Each loader is lazy and would
-/// otherwise first run inside a component mid-race, where a damaged file could only be logged; here it stops the
-/// game with a <see cref="Veltrax.Engine.Data.DataFileException"/> naming the file.
+/// Every shipped data file and the loader that reads it. <see cref="LoadAll"/> runs at launch, before the first
+/// scene: each loader is lazy and would otherwise first run inside a component mid-race, where a damaged file could
+/// only be logged; here it stops the game with a <see cref="DataFileException"/> naming the file.
 /// </summary>
 public static class GameData
 {
+    /// <summary>One shipped file: its path under the assets folder and its loader's check (read, validate, no publish).</summary>
+    public readonly record struct DataAsset(string Path, Action<string, string> Read);
+
+    /// <summary>Every JSON file under assets/, each with its loader (a test holds the list to the folder).</summary>
+    public static readonly IReadOnlyList<DataAsset> Files =
+    [
+        new(VehicleCatalogueLoader.AssetPath, (json, file) => VehicleCatalogueLoader.Load(json, file)),
+        new(LevelSetsLoader.NormalPath, (json, file) => LevelSetsLoader.Load(json, file)),
+        new(LevelSetsLoader.SmallerPath, (json, file) => LevelSetsLoader.Load(json, file)),
+        new(LevelSetsLoader.Faster1Path, (json, file) => LevelSetsLoader.Load(json, file)),
+        new(LevelSetsLoader.Faster2Path, (json, file) => LevelSetsLoader.Load(json, file)),
+        new(LevelSetsLoader.Faster3Path, (json, file) => LevelSetsLoader.Load(json, file)),
+        new(RacerTuning.AssetPath, (json, file) => RacerTuning.Load(json, file)),
+        new(CameraSettings.AssetPath, (json, file) => CameraSettings.Load(json, file)),
+        new(CourseLayout.AssetPath, (json, file) => CourseLayout.Load(json, file)),
+        new(ObstacleArtSettings.AssetPath, (json, file) => ObstacleArtSettings.Load(json, file)),
+        new(RacerBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
+        new(ExtrasSettings.AssetPath, (json, file) => ExtrasSettings.Load(json, file)),
+        new(AdsSettingLoader.AssetPath, (json, file) => AdsSettingLoader.Load(json, file)),
+        new(CoreServices.ShippedAdNetworks, (json, file) => AdNetworkSimulationLoader.Load(json, file)),
+        new(SoundBank.AssetPath, (json, file) => SoundBank.Parse(json, file)),
+        new(CoreServices.ShippedRemoteConfigTable, (json, file) => RemoteConfigServerTable.Parse(json, file)),
+        new(ItemFlightSettingsLoader.Path, (json, file) => DataFile.Check(file, () => ItemFlightSettingsLoader.Load(json, file))),
+        new(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file)),
+    ];
+
+    static string ParkTablesPath => DataManager.JsonFolderPath + ThemeParkDataSO.Shared.jsonFilePath;
+
+    /// <summary>Loads every shipped file through its shared instance (kept for the run), or checks it where the game reads it later.</summary>
     public static void LoadAll()
     {
         _ = VehicleCatalogueLoader.Shared;
@@ -19,12 +53,15 @@ public static class GameData
         _ = CameraSettings.Shared;
         _ = CourseLayout.Shared;
         _ = ObstacleArtSettings.Shared;
+        _ = RacerBuilder.Controller;
         _ = ExtrasSettings.Shared;
         _ = AdsSettingLoader.Shared;
         _ = SoundBank.Data;
-        _ = RacerBuilder.Controller;
-        // The simulated server reads its table at each fetch; the shipped one is checked once here.
-        RemoteConfigServerTable.Parse(GameAssets.ReadText(CoreServices.ShippedRemoteConfigTable),
-            GameAssets.NameOf(CoreServices.ShippedRemoteConfigTable));
+        _ = ItemFlightSettingsLoader.Shared;
+        // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
+        Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
+        Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
     }
+
+    static void Check<T>(string path, Func<string, string, T> read) => read(GameAssets.ReadText(path), GameAssets.NameOf(path));
 }

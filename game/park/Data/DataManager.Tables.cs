@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 
 namespace Veltrax.Game.Park;
@@ -19,12 +20,19 @@ public sealed partial class DataManager
     {
         _dataFilePath = SaveFilePathOf(themeParkDataSo);
         string file = JsonFolderPath + themeParkDataSo.jsonFilePath;
-        using var doc = JsonDocument.Parse(GameAssets.ReadText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"Park tables {file} are not a JSON object.");
-        themeParkDataSo.themeParkData.pricings = LoadPricingFromJson(doc.RootElement, file);
-        themeParkDataSo.themeParkData.stats = LoadStatsFromJson(doc.RootElement, file);
+        var (pricings, stats) = ReadTables(GameAssets.ReadText(file), GameAssets.NameOf(file));
+        themeParkDataSo.themeParkData.pricings = pricings;
+        themeParkDataSo.themeParkData.stats = stats;
         CheckRespectiveDataConflicts();
     }
+
+    /// <summary>Both tables from a file's text; a fault is a <see cref="DataFileException"/> naming the file, sheet, row and column.</summary>
+    public static (Pricings Pricings, Stats Stats) ReadTables(string json, string file) => DataFile.Check(file, () =>
+    {
+        using var doc = DataJson.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"Park tables {file} are not a JSON object.");
+        return (LoadPricingFromJson(doc.RootElement, file), LoadStatsFromJson(doc.RootElement, file));
+    });
 
     /// <summary>Development command: the same import, announced.</summary>
     public static void ReadJsonForBuild()

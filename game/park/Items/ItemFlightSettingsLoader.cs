@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
@@ -17,11 +18,11 @@ public static class ItemFlightSettingsLoader
     [ProcessWide("content read once")]
     static ItemFlightSettings? shared;
 
-    public static ItemFlightSettings Shared => shared ??= Load(GameAssets.ReadText(Path), Path);
+    public static ItemFlightSettings Shared => shared ??= DataFile.Check(GameAssets.NameOf(Path), () => Load(GameAssets.ReadText(Path), GameAssets.NameOf(Path)));
 
     public static ItemFlightSettings Load(string json, string fileName)
     {
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var doc = DataJson.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{fileName} is not an object.");
 
@@ -49,8 +50,8 @@ public static class ItemFlightSettingsLoader
 
     static float Number(JsonElement root, string name, string fileName)
     {
-        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number)
-            throw new InvalidDataException($"{fileName}: '{name}' is missing or not a number.");
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle()))
+            throw new InvalidDataException($"{fileName}: '{name}' is missing or not a finite number.");
         return v.GetSingle();
     }
 
@@ -65,7 +66,7 @@ public static class ItemFlightSettingsLoader
         {
             int n = key.ValueKind == JsonValueKind.Array ? key.GetArrayLength() : 0;
             if (n != 2 && n != 4) throw new InvalidDataException($"{fileName}: key {i} of '{name}' is not [time, value] or [time, value, in, out].");
-            float Get(int k) => key[k].ValueKind == JsonValueKind.Number ? key[k].GetSingle()
+            float Get(int k) => key[k].ValueKind == JsonValueKind.Number && float.IsFinite(key[k].GetSingle()) ? key[k].GetSingle()
                 : throw new InvalidDataException($"{fileName}: key {i} of '{name}' holds a non-number.");
             keys[i] = n == 2 ? new Keyframe(Get(0), Get(1)) : new Keyframe(Get(0), Get(1), Get(2), Get(3));
             i++;

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Veltrax.Desktop;
+using Veltrax.Game.Content;
+using Veltrax.Tests.Platform;
+
+namespace Veltrax.Tests.Desktop;
+
+/// <summary>
+/// The launch as the player meets it, each in a fresh process (the game's data is read once per process): a data
+/// folder that cannot be used and a damaged data file each stop the game with one line and their exit code.
+/// </summary>
+public sealed class LaunchExitTests : IDisposable
+{
+    public const string Job = "launch";
+
+    readonly TempDataFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>The child's side: the game's own launch over the assets folder given first.</summary>
+    public static int Launch(string[] args)
+    {
+        GameAssets.Root = args[0];
+        return Program.Run(args[1..]);
+    }
+
+    static (int Code, string[] Errors, string Output) Run(string assets, params string[] args)
+    {
+        using var child = ChildProcesses.Start([Job, assets, .. args]);
+        var output = child.StandardOutput.ReadToEndAsync();
+        var errors = child.StandardError.ReadToEndAsync();
+        if (!child.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            child.Kill(entireProcessTree: true);
+            Assert.Fail("the launch did not stop");
+        }
+        var lines = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (child.ExitCode, lines, output.Result);
+    }
+
+    static string ShippedAssets => GameAssets.Root;
+
+    public enum Folder { UnderAFile, IsAFile, NameTooLong, CannotBeMade, CannotBeWritten, ReadOnlyForUser }
+
+    [Theory]
+    [InlineData(Folder.UnderAFile)]
+    [InlineData(Folder.IsAFile)]
+    [InlineData(Folder.NameTooLong)]
+    [InlineData(Folder.CannotBeMade)]
+    [InlineData(Folder.CannotBeWritten)]
+    [InlineData(Folder.ReadOnlyForUser)]
+    public void A_data_folder_that_cannot_be_used_stops_the_game_with_exit_code_2(Folder kind)
+    {
+        string file = folder.File("a-file");
+        File.WriteAllText(file, "x");
+        string? dataDir = kind switch
+        {
+            Folder.UnderAFile => Path.Combine(file, "data"),
+            Folder.IsAFile => file,
+            Folder.NameTooLong => folder.File(new string('n', 300)),
+            // Even root may not make a folder in /sys, nor write a file into /proc/self.
+            Folder.CannotBeMade => OperatingSystem.IsLinux() ? "/sys/veltrax-data" : null,
+            Folder.CannotBeWritten => OperatingSystem.IsLinux() ? "/proc/self" : null,
+            Folder.ReadOnlyForUser => ReadOnlyFolder(),
+            _ => null,
+        };
+        if (dataDir == null) return;
+
+        var (code, errors, _) = Run(ShippedAssets, "--headless", "--frames", "1", "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: the data folder ", line);
+        Assert.DoesNotContain("   at ", line);
+    }
+
+    /// <summary>A folder the user may not write to; null when running as root, whom permissions do not stop.</summary>
+    string? ReadOnlyFolder()
+    {
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root") return null;
+        string readOnly = folder.File("read-only");
+        Directory.CreateDirectory(readOnly);
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return Path.Combine(readOnly, "data");
+    }
+
+    [Fact]
+    public void A_damaged_data_file_stops_the_game_with_one_line_naming_it_and_exit_code_3()
+    {
+        string assets = folder.File("assets");
+        CopyFolder(ShippedAssets, assets);
+        string vehicles = Path.Combine(assets, VehicleCatalogueLoader.AssetPath);
+        File.WriteAllText(vehicles, File.ReadAllText(vehicles).Replace("\"targetSpeed\": 8,", "\"targetSpeed\": 1e400,"));
+
+        var (code, errors, output) = Run(assets, "--headless", "--frames", "5", "--data-dir", folder.File("data"));
+
+        Assert.Equal(3, code);
+        string line = Assert.Single(errors);
+        Assert.Equal("Veltrax: damaged game data: assets/race/vehicles.json: vehicles[5].vehicleStats[0].targetSpeed: 1e400 is not a finite number", line);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}
