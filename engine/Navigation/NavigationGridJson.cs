@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Veltrax.Engine.Data;
 
 namespace Veltrax.Engine.Navigation;
 
@@ -14,7 +15,7 @@ public static class NavigationGridJson
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = DataJson.Parse(json);
         }
         catch (JsonException e)
         {
@@ -24,14 +25,15 @@ public static class NavigationGridJson
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{fileName} is not an object.");
-            if (!root.TryGetProperty("cellSize", out var size) || size.ValueKind != JsonValueKind.Number || !(size.GetSingle() > 0f))
+            if (!root.TryGetProperty("cellSize", out var size) || size.ValueKind != JsonValueKind.Number || !(size.GetSingle() > 0f) || !float.IsFinite(size.GetSingle()))
                 throw new InvalidDataException($"{fileName}: 'cellSize' must be a number above 0.");
             float originX = 0f, originZ = 0f;
             if (root.TryGetProperty("origin", out var origin))
             {
                 if (origin.ValueKind != JsonValueKind.Array || origin.GetArrayLength() != 2
-                    || origin[0].ValueKind != JsonValueKind.Number || origin[1].ValueKind != JsonValueKind.Number)
-                    throw new InvalidDataException($"{fileName}: 'origin' must be [x, z].");
+                    || origin[0].ValueKind != JsonValueKind.Number || origin[1].ValueKind != JsonValueKind.Number
+                    || !float.IsFinite(origin[0].GetSingle()) || !float.IsFinite(origin[1].GetSingle()))
+                    throw new InvalidDataException($"{fileName}: 'origin' must be [x, z] of finite numbers.");
                 originX = origin[0].GetSingle();
                 originZ = origin[1].GetSingle();
             }

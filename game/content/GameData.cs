@@ -1,5 +1,9 @@
 using Veltrax.Engine.Animation;
 using Veltrax.Engine.Data;
+using Veltrax.Engine.Navigation;
+using Veltrax.Game.Park.Building;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.SceneBuilders;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Items;
@@ -40,6 +44,9 @@ public static class GameData
         new(CoreServices.ShippedRemoteConfigTable, (json, file) => RemoteConfigServerTable.Parse(json, file)),
         new(ItemFlightSettingsLoader.Path, (json, file) => DataFile.Check(file, () => ItemFlightSettingsLoader.Load(json, file))),
         new(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file)),
+        new(ParkLayoutLoader.AssetPath, (json, file) => DataFile.Check(file, () => ParkLayoutLoader.Load(json, file))),
+        new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
+        new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
     ];
 
     static string ParkTablesPath => DataManager.JsonFolderPath + ThemeParkDataSO.Shared.jsonFilePath;
@@ -58,10 +65,17 @@ public static class GameData
         _ = AdsSettingLoader.Shared;
         _ = SoundBank.Data;
         _ = ItemFlightSettingsLoader.Shared;
+        _ = ParkLayoutLoader.Shared;
+        _ = ParkPersonBuilder.Controller;
         // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
         Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
+        Check(WalkersProvingGround.GridPath, NavigationGridJson.Read);
     }
 
-    static void Check<T>(string path, Func<string, string, T> read) => read(GameAssets.ReadText(path), GameAssets.NameOf(path));
+    static void Check<T>(string path, Func<string, string, T> read)
+    {
+        string name = GameAssets.NameOf(path);
+        DataFile.Check(name, () => read(GameAssets.ReadText(path), name));
+    }
 }

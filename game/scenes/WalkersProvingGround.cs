@@ -1,3 +1,4 @@
+using Veltrax.Engine.Data;
 using System.Numerics;
 using Veltrax.Engine;
 using Veltrax.Engine.Behaviour;
@@ -38,7 +39,7 @@ public sealed class WalkersProvingGround
     public WalkersProvingGround(int walkers = DefaultWalkers, bool visible = false, int seed = 7)
     {
         var random = new Random(seed);
-        var grid = NavigationGridJson.Read(GameAssets.ReadText(GridPath), GridPath);
+        var grid = DataFile.Check(GameAssets.NameOf(GridPath), () => NavigationGridJson.Read(GameAssets.ReadText(GridPath), GameAssets.NameOf(GridPath)));
         using (Runtime.BeginCreationBatch())
         {
             Area = new SceneObject("Walkable Ground").AddComponent<NavigationArea>(a => a.Grid = grid);

@@ -20,7 +20,7 @@ internal static class ParkPersonBuilder
     [ProcessWide("shared animator data, read once")]
     static AnimatorController? controller;
 
-    public static AnimatorController Controller => controller ??= AnimatorControllerJson.Parse(GameAssets.ReadText(AnimatorAsset));
+    public static AnimatorController Controller => controller ??= AnimatorControllerJson.Parse(GameAssets.ReadText(AnimatorAsset), GameAssets.NameOf(AnimatorAsset));
 
     static readonly Material[] Shirts =
         [Make("Shirt Red", "E8505B"), Make("Shirt Blue", "3D8FE0"), Make("Shirt Green", "4CBF6B"), Make("Shirt Yellow", "F6C431"),

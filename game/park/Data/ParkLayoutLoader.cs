@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
@@ -23,7 +24,7 @@ public static class ParkLayoutLoader
     [ProcessWide("content read once; tests replace it through SetShared")]
     static ParkLayout? shared;
 
-    public static ParkLayout Shared => shared ??= Load(GameAssets.ReadText(AssetPath), AssetPath);
+    public static ParkLayout Shared => shared ??= DataFile.Check(GameAssets.NameOf(AssetPath), () => Load(GameAssets.ReadText(AssetPath), GameAssets.NameOf(AssetPath)));
 
     /// <summary>Replaces the shared layout (tests and tools).</summary>
     public static void SetShared(ParkLayout? layout) => shared = layout;
@@ -32,7 +33,7 @@ public static class ParkLayoutLoader
     public static ParkLayout Load(string json, string file)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = DataJson.Parse(json); }
         catch (JsonException e) { throw new InvalidDataException($"{file} is not valid JSON: {e.Message}", e); }
         using (doc)
         {

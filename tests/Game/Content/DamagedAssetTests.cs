@@ -13,12 +13,14 @@ public sealed class DamagedAssetTests
 {
     static readonly Dictionary<string, GameData.DataAsset> Loaders = GameData.Files.ToDictionary(f => f.Path);
 
-    /// <summary>Changes a loader takes by design: the park's own readers let other fields be, and its tables take seconds as text or number.</summary>
+    /// <summary>Changes a loader takes by design: the park's and the walkers' own readers let other fields be, and the park tables take seconds as text or number.</summary>
     static readonly HashSet<(string, Damage)> NotDamage =
     [
         ("park/item-flights.json", Damage.UnknownField),
         ("park/park-tables.json", Damage.UnknownField),
         ("park/park-tables.json", Damage.FirstTextAsNumber),
+        ("park/layout.json", Damage.UnknownField),
+        ("dev/walkers-grid.json", Damage.UnknownField),
     ];
 
     static IEnumerable<string> ShippedFiles()
