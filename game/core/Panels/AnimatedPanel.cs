@@ -4,13 +4,13 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Tweens;
 using Veltrax.Engine.UI;
 
-namespace Veltrax.Game.UI;
+namespace Veltrax.Game.Core;
 
 /// <summary>
 /// The pop-up choreography every panel shares: the dark background fades in, the main part pops from nothing,
 /// the listed children pop one after another and the late object (usually the close button) pops last.
 /// Closing fades the background out and shrinks the main part. Everything runs on the scaled clock; a panel
-/// that pauses the game does so only after its opening has played (see <see cref="SimplePanelManager"/>).
+/// that pauses the game must do so only after its opening has played.
 /// </summary>
 public abstract class AnimatedPanel : Component
 {

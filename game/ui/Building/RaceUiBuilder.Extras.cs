@@ -99,11 +99,8 @@ public static partial class RaceUiBuilder
     /// <summary>The colour wheel: four colour quarters under a pointer, a spin button that first asks for an ad.</summary>
     static void BuildColourWheel(UIManager ui, Transform root)
     {
-        var obj = UiKit.Stretch("Colour Wheel", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        var main = Card(t, "LUCKY COLOUR", new Vector2(860f, 1080f), Palette.Purple);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("Colour Wheel", root, "LUCKY COLOUR", new Vector2(860f, 1080f), Palette.Purple);
+        var m = shell.Card.Transform;
 
         UiKit.Deco("Rim", m, Sprite.Circle, Palette.Navy, new Vector2(0f, 110f), new Vector2(640f, 640f));
         var wheel = UiKit.Rect("Wheel", m, new Vector2(0f, 110f), new Vector2(600f, 600f));
@@ -127,12 +124,8 @@ public static partial class RaceUiBuilder
         });
         OnTap(spin, rotation.StartRotation);
 
-        var close = CloseButton(m, new Vector2(370f, 480f));
-        var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
+        var panel = shell.AddPanel<SimplePanelManager>(new Vector2(370f, 480f), out var close, p =>
         {
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
-            p.latePopObjRT = UIRect.Of(close.SceneObject);
             p.latePopTime = 0.5f;
             p.bgFade = 0.35f;
         });
@@ -167,11 +160,8 @@ public static partial class RaceUiBuilder
     /// <summary>The rating prompt: five stars; a low rating turns the stars into a thank-you.</summary>
     static void BuildReviewPrompt(UIManager ui, Transform root)
     {
-        var obj = UiKit.Stretch("Review", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        var main = Card(t, "RATE US", new Vector2(860f, 660f), Palette.Orange);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("Review", root, "RATE US", new Vector2(860f, 660f), Palette.Orange);
+        var m = shell.Card.Transform;
         UiKit.Label("Question", m, "Enjoying the race?", 58f, Palette.Ink, new Vector2(0f, 120f), new Vector2(760f, 80f));
         UiKit.Label("Ask", m, "Tap a star to rate Veltrax", 40f, Palette.Grey, new Vector2(0f, 50f), new Vector2(760f, 60f), bold: false);
 
@@ -191,21 +181,17 @@ public static partial class RaceUiBuilder
         thanks.WordWrap = true;
         thanks.SceneObject.SetActive(false);
 
-        var close = CloseButton(m, new Vector2(370f, 270f));
-        var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
+        var panel = shell.AddPanel<SimplePanelManager>(new Vector2(370f, 270f), out var close, p =>
         {
             p.panelCategory = PanelType.ReviewPanel;
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
             p.sequentialPopupRTs = [UIRect.Of(images[0].SceneObject), UIRect.Of(images[1].SceneObject), UIRect.Of(images[2].SceneObject),
                 UIRect.Of(images[3].SceneObject), UIRect.Of(images[4].SceneObject)];
-            p.latePopObjRT = UIRect.Of(close.SceneObject);
             p.latePopTime = 1f;
             p.bgFade = 0.6f;
         });
         OnTap(close, panel.ClosePanel);
         var manager = ui.SceneObject.AddComponent<GooglePlayReviewManager>();
-        ui.reviewPrompt = obj.SceneObject.AddComponent<UserReviewPrompt>(p =>
+        ui.reviewPrompt = shell.Root.SceneObject.AddComponent<UserReviewPrompt>(p =>
         {
             p.userReviewPanel = new SimplePanel(panel);
             p.rateUsStarImages = images;
@@ -219,11 +205,8 @@ public static partial class RaceUiBuilder
     /// <summary>The no-internet notice: it opens and closes by itself as the connection goes and comes.</summary>
     static void BuildNoInternetPanel(UIManager ui, Transform root)
     {
-        var obj = UiKit.Stretch("No Internet", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        var main = Card(t, "NO INTERNET", new Vector2(860f, 700f), Palette.Red);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("No Internet", root, "NO INTERNET", new Vector2(860f, 700f), Palette.Red);
+        var m = shell.Card.Transform;
         for (int i = 0; i < 3; i++)
         {
             float d = 110f + 70f * i;
@@ -238,11 +221,9 @@ public static partial class RaceUiBuilder
         var text = UiKit.Label("Text", m, "Check your connection.\nThe race goes on once you are back online.", 42f, Palette.Ink,
             new Vector2(0f, -200f), new Vector2(760f, 150f), bold: false);
         text.WordWrap = true;
-        var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
+        var panel = shell.AddPanel<SimplePanelManager>(p =>
         {
             p.panelCategory = PanelType.NoInternetPanel;
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
             p.latePopTime = 0f;
             p.bgFade = 0.6f;
         });

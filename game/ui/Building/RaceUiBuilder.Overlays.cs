@@ -13,11 +13,8 @@ public static partial class RaceUiBuilder
 {
     static void BuildSettings(UIManager ui, Transform root)
     {
-        var obj = UiKit.Stretch("Settings", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        var main = Card(t, "SETTINGS", new Vector2(820f, 940f), Palette.Navy);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("Settings", root, "SETTINGS", new Vector2(820f, 940f), Palette.Navy);
+        var m = shell.Card.Transform;
 
         var rows = new UIRect[4];
         rows[0] = ToggleRow(m, "Sound", 230f, out var sound);
@@ -44,14 +41,10 @@ public static partial class RaceUiBuilder
         });
         ui.playerNamePlaceHolderText = hint;
 
-        var close = CloseButton(m, new Vector2(360f, 420f));
-        var panel = obj.SceneObject.AddComponent<SimplePanelManager>(p =>
+        var panel = shell.AddPanel<SimplePanelManager>(new Vector2(360f, 420f), out var close, p =>
         {
             p.panelCategory = PanelType.Settings;
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
             p.sequentialPopupRTs = rows;
-            p.latePopObjRT = UIRect.Of(close.SceneObject);
             p.latePopTime = 0.5f;
             p.bgFade = 0.6f;
         });

@@ -14,11 +14,8 @@ public static partial class RaceUiBuilder
 {
     static void BuildProgression(UIManager ui, Transform root, Colour playerColour)
     {
-        var obj = UiKit.Stretch("Vehicle Progression", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        var main = Card(t, "NEW VEHICLE", new Vector2(880f, 1040f), Palette.Sky);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("Vehicle Progression", root, "NEW VEHICLE", new Vector2(880f, 1040f), Palette.Sky);
+        var m = shell.Card.Transform;
 
         var group = UiKit.Rect("Vehicle", m, new Vector2(0f, 150f), new Vector2(520f, 520f));
         UiKit.Deco("Halo", group.Transform, Sprite.CreateStar(14, 0.8f), new Colour(1f, 0.85f, 0.35f, 0.35f), Vector2.Zero, new Vector2(560f, 560f))
@@ -36,11 +33,9 @@ public static partial class RaceUiBuilder
         UiKit.Label("Label", UiKit.Face(unlockNow), "UNLOCK NOW", 58f, Colour.White, new Vector2(44f, 4f), new Vector2(440f, 120f));
         var noThanks = TextButton(m, "No Thanks", "No thanks", new Vector2(0f, -455f));
 
-        var panel = obj.SceneObject.AddComponent<PanelManager>(p =>
+        var panel = shell.AddPanel<PanelManager>(p =>
         {
             p.panelType = PanelType.VehicleProgression;
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
             p.vehicleProgression = group;
             p.UnlockedVehicle1 = front;
             p.UnlockedVehicle2 = back;
@@ -60,12 +55,9 @@ public static partial class RaceUiBuilder
 
     static (UIRect start, UIRect end) BuildLevelComplete(UIManager ui, Transform root)
     {
-        var obj = UiKit.Stretch("Level Complete", root);
-        var t = obj.Transform;
-        var dim = Dimmer(t);
-        ui.levelCompleteCash = CashPill(t, new Vector2(-200f, -100f), TopRight, out var counterCoin);
-        var main = Card(t, "LEVEL COMPLETE!", new Vector2(900f, 1280f), Palette.Orange);
-        var m = main.Transform;
+        var shell = PopUpShell.Build("Level Complete", root, "LEVEL COMPLETE!", new Vector2(900f, 1280f), Palette.Orange);
+        ui.levelCompleteCash = CashPill(shell.Root.Transform, new Vector2(-200f, -100f), TopRight, out var counterCoin);
+        var m = shell.Card.Transform;
 
         var trophy = TrophyView.Build(m, new Vector2(0f, 370f), 300f);
         ui.positionTrophyImage = trophy;
@@ -87,11 +79,9 @@ public static partial class RaceUiBuilder
         CashIcon(plain.Transform, new Vector2(60f, 0f), 56f);
         var plainAmount = UiKit.Label("Amount", plain.Transform, "200", 52f, Palette.Navy, new Vector2(150f, 0f), new Vector2(140f, 80f));
 
-        var panel = obj.SceneObject.AddComponent<PanelManager>(p =>
+        var panel = shell.AddPanel<PanelManager>(p =>
         {
             p.panelType = PanelType.LevelComplete;
-            p.blackFadedBg = dim;
-            p.mainPanelParent = main;
             p.sequentialPopupRTs = [UIRect.Of(trophy.SceneObject), dial, UIRect.Of(adButton.SceneObject)];
             p.latePopObjRT = plain;
             p.cashValue = plainAmount;

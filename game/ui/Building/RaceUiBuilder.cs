@@ -42,28 +42,6 @@ public static partial class RaceUiBuilder
         return ui;
     }
 
-    /// <summary>A full-screen dimmer that also swallows taps meant for what is behind a panel.</summary>
-    static Image Dimmer(Transform parent)
-    {
-        var bg = UiKit.Stretch("Dim", parent).SceneObject.AddComponent<Image>();
-        bg.Colour = new Colour(0.02f, 0.04f, 0.12f, 0f);
-        return bg;
-    }
-
-    /// <summary>A panel card: a shadowed rounded card with a coloured ribbon title.</summary>
-    static UIRect Card(Transform parent, string title, Vector2 size, Colour ribbon)
-    {
-        var main = UiKit.Rect("Main", parent, Vector2.Zero, size);
-        UiKit.Deco("Shadow", main.Transform, Sprite.RoundedRect(56f), Palette.Shadow, new Vector2(0f, -16f), size);
-        UiKit.Image("Card", main.Transform, Sprite.RoundedRect(56f), Palette.Cream, Vector2.Zero, size);
-        UiKit.Deco("Inner", main.Transform, Sprite.RoundedRect(44f), Colour.White, new Vector2(0f, -24f), size - new Vector2(48f, 96f));
-        float top = size.Y * 0.5f;
-        UiKit.Deco("RibbonLip", main.Transform, Sprite.RoundedRect(40f), Palette.Shade(ribbon, 0.7f), new Vector2(0f, top - 10f), new Vector2(size.X * 0.78f, 120f));
-        UiKit.Deco("Ribbon", main.Transform, Sprite.RoundedRect(40f), ribbon, new Vector2(0f, top), new Vector2(size.X * 0.78f, 120f));
-        UiKit.Label("Title", main.Transform, title, 62f, Colour.White, new Vector2(0f, top + 2f), new Vector2(size.X * 0.74f, 100f));
-        return main;
-    }
-
     /// <summary>The cash counter pill: a coin and the amount.</summary>
     static Label CashPill(Transform parent, Vector2 position, Vector2 anchor, out UIRect coin)
     {
@@ -85,14 +63,6 @@ public static partial class RaceUiBuilder
         UiKit.Deco("Seal", rect.Transform, Sprite.Circle, Colour.FromHex("B9F2C6"), Vector2.Zero, new Vector2(34f * s, 34f * s));
         UiKit.Label("Sign", rect.Transform, "$", 30f * s, Palette.Shade(Palette.Cash, 0.6f), new Vector2(0f, 1f * s), new Vector2(40f * s, 40f * s));
         return rect;
-    }
-
-    /// <summary>A panel's red close button with its cross; the panel wires it to its own close.</summary>
-    static Button CloseButton(Transform card, Vector2 position)
-    {
-        var close = UiKit.Button("Close", card, Palette.Red, position, new Vector2(110f, 110f), null, 55f);
-        UiKit.Deco("X", UiKit.Face(close), Sprite.Cross, Colour.White, Vector2.Zero, new Vector2(56f, 56f));
-        return close;
     }
 
     /// <summary>Adds the standard tap feedback before a button's own action.</summary>
