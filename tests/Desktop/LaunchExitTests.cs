@@ -84,19 +84,30 @@ public sealed class LaunchExitTests : IDisposable
         return Path.Combine(readOnly, "data");
     }
 
-    [Fact]
-    public void A_damaged_data_file_stops_the_game_with_one_line_naming_it_and_exit_code_3()
+    public enum Fault { NumberTooLarge, NotUtf8, CutShort }
+
+    [Theory]
+    [InlineData("race/vehicles.json", Fault.NumberTooLarge, "assets/race/vehicles.json: vehicles[5].vehicleStats[0].targetSpeed: 1e400 is not a finite number")]
+    [InlineData("audio/sound-bank.json", Fault.NotUtf8, "assets/audio/sound-bank.json: is not UTF-8 text")]
+    [InlineData("park/park-tables.json", Fault.CutShort, "assets/park/park-tables.json: line ")]
+    public void A_damaged_data_file_stops_the_game_with_one_line_naming_it_and_exit_code_3(string file, Fault fault, string expected)
     {
         string assets = folder.File("assets");
         CopyFolder(ShippedAssets, assets);
-        string vehicles = Path.Combine(assets, VehicleCatalogueLoader.AssetPath);
-        File.WriteAllText(vehicles, File.ReadAllText(vehicles).Replace("\"targetSpeed\": 8,", "\"targetSpeed\": 1e400,"));
+        string path = Path.Combine(assets, file);
+        byte[] bytes = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, fault switch
+        {
+            Fault.NumberTooLarge => System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(path).Replace("\"targetSpeed\": 8,", "\"targetSpeed\": 1e400,")),
+            Fault.NotUtf8 => [.. bytes, 0x00, 0xFF],
+            _ => bytes[..(bytes.Length / 2)],
+        });
 
         var (code, errors, output) = Run(assets, "--headless", "--frames", "5", "--data-dir", folder.File("data"));
 
         Assert.Equal(3, code);
         string line = Assert.Single(errors);
-        Assert.Equal("Veltrax: damaged game data: assets/race/vehicles.json: vehicles[5].vehicleStats[0].targetSpeed: 1e400 is not a finite number", line);
+        Assert.StartsWith("Veltrax: damaged game data: " + expected, line);
         Assert.DoesNotContain("   at ", output);
     }
 
