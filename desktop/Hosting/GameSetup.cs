@@ -3,6 +3,8 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
+using Veltrax.Game.Race;
+using Veltrax.Game.UI;
 
 namespace Veltrax.Desktop.Hosting;
 
@@ -34,6 +36,8 @@ internal static class GameSetup
         PreferenceStore.OpenInFolder(dataFolder);
         CoreServices.InstallPlatform(args);
         GameData.LoadAll();
+        if (options.Level is int level) LevelChoice.PlayNext(level);
+        RaceAutoplay.Enabled = options.Autoplay;
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {dataFolder}");
         return true;
     }

@@ -22,6 +22,24 @@ internal sealed record LaunchOptions
     /// <summary>The remote-configuration server table to serve, instead of the data folder's or the shipped one.</summary>
     public string? RemoteConfigPath { get; init; }
 
+    /// <summary>The race plays by itself: play is pressed and the vehicle cards are tapped for the player.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The level record (1-based) the race plays next; null keeps the profile's.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Time every frame and write the times here (CSV) at the end; the frame rate is not capped meanwhile.</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>Draw no world (sky, meshes, particles, world labels), only the canvas: the baseline of a timing run.</summary>
+    public bool SceneOff { get; init; }
+
+    /// <summary>Step the game 1/60 s per frame, however long frames take: the same frame number shows the same moment.</summary>
+    public bool FixedStep { get; init; }
+
+    /// <summary>Anti-aliasing forced on or off; null lets the host choose by the renderer it finds.</summary>
+    public bool? AntiAliasing { get; init; }
+
     public const string Usage =
         """
         Usage: Veltrax [options]
@@ -33,6 +51,12 @@ internal sealed record LaunchOptions
           --screenshot FILE  save the last frame as a PNG file, then quit (default: after 300 frames)
           --headless         no window: run the same frames without drawing (fixed 1/60 s steps)
           --remote-config F  serve remote-configuration values from the JSON table in file F
+          --aa on|off        force anti-aliasing on or off (default: on with a hardware renderer)
+          --autoplay         the race plays by itself (press play, tap the right vehicle cards)
+          --level N          play level record N next (writes it to the profile)
+          --frame-times F    time every frame, uncapped, and write the times to the CSV file F
+          --no-scene         draw only the canvas (the baseline of a timing run)
+          --fixed-step       step the game 1/60 s per frame (screenshots of the same moment)
           --help             show this text
         """;
 
@@ -56,6 +80,26 @@ internal sealed record LaunchOptions
                 case "--offline": options = options with { Offline = true }; break;
                 case "--dev": options = options with { Development = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--no-scene": options = options with { SceneOff = true }; break;
+                case "--fixed-step": options = options with { FixedStep = true }; break;
+                case "--level":
+                    if (!TryInt(args, ref i, arg, 1, out int level, out error)) return null;
+                    options = options with { Level = level };
+                    break;
+                case "--frame-times":
+                    if (!TryText(args, ref i, arg, out string times, out error)) return null;
+                    options = options with { FrameTimesPath = times };
+                    break;
+                case "--aa":
+                    if (!TryText(args, ref i, arg, out string aa, out error)) return null;
+                    if (aa is not ("on" or "off"))
+                    {
+                        error = $"--aa takes on or off, not '{aa}'.";
+                        return null;
+                    }
+                    options = options with { AntiAliasing = aa == "on" };
+                    break;
                 case "--scene":
                     if (!TryInt(args, ref i, arg, 0, out int scene, out error)) return null;
                     options = options with { Scene = scene };

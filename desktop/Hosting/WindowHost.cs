@@ -30,7 +30,10 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        bool antiAliasing = RendererProbe.WantsAntiAliasing(options.AntiAliasing, out string rendererName);
+        if (rendererName.Length > 0 && options.Development)
+            EngineLog.Info($"OpenGL renderer: {rendererName}; anti-aliasing {(antiAliasing ? "on" : "off")}");
+        Raylib.SetConfigFlags(antiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Veltrax");
         if (!Raylib.IsWindowReady())
         {
@@ -42,7 +45,8 @@ internal static class WindowHost
         Raylib.SetWindowMinSize(270, 480);
         AppInfo.OpenUrl = UrlOpener.Open;
 
-        var renderer = new FrameRenderer();
+        var renderer = new FrameRenderer { SceneOff = options.SceneOff };
+        var times = options.FrameTimesPath != null ? new FrameTimes(options.FrameTimesPath) : null;
         var adOverlay = new AdOverlayRenderer();
         var audio = RaylibAudioOutput.Open();
         AudioMixer.Output = audio;
@@ -55,7 +59,9 @@ internal static class WindowHost
             for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
-                appliedFps = ApplyFrameRate(appliedFps);
+                times?.FrameStarted();
+                // A timing run is not held to the refresh rate, so it shows what a frame costs.
+                appliedFps = times != null ? ApplyFrameRate(appliedFps, uncapped: true) : ApplyFrameRate(appliedFps);
                 // A minimised window can report no size; the game keeps the last real one.
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 if (width > 0 && height > 0)
@@ -66,17 +72,20 @@ internal static class WindowHost
                 TrackWindowState(windowState);
 
                 InputBridge.Poll();
-                Runtime.Tick(Raylib.GetFrameTime());
+                Runtime.Tick(options.FixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
                 audio.Update();
+                times?.UpdateDone();
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 adOverlay.Draw(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+                times?.DrawDone();
                 bool last = options.Frames != null && frame == options.Frames - 1;
                 if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) exitCode = 1;
                 Raylib.EndDrawing();
             }
             Runtime.NotifyQuit();
+            times?.Finish();
         }
         finally
         {
@@ -89,11 +98,11 @@ internal static class WindowHost
     }
 
     /// <summary>Follows the game's requested frame rate; -1 (the default) means the monitor's refresh rate.</summary>
-    static int ApplyFrameRate(int applied)
+    static int ApplyFrameRate(int applied, bool uncapped = false)
     {
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         AppInfo.RefreshRate = refresh > 0 ? refresh : 60;
-        int wanted = AppInfo.TargetFrameRate > 0 ? AppInfo.TargetFrameRate : AppInfo.RefreshRate;
+        int wanted = uncapped ? 0 : AppInfo.TargetFrameRate > 0 ? AppInfo.TargetFrameRate : AppInfo.RefreshRate;
         if (wanted != applied) Raylib.SetTargetFPS(wanted);
         return wanted;
     }

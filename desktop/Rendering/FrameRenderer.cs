@@ -16,12 +16,16 @@ internal sealed class FrameRenderer : IDisposable
     readonly WorldLabelRenderer labels = new();
     readonly CanvasRenderer canvas = new();
 
+    /// <summary>Draw only the canvas (the baseline of a timing run).</summary>
+    public bool SceneOff { get; init; }
+
     public void Draw()
     {
         var camera = Camera.Main;
-        if (camera == null)
+        if (camera == null || SceneOff)
         {
             // A scene without a camera still shows its canvas.
+            RenderStats.DrawCalls = 0;
             Raylib.ClearBackground(NoCameraColour);
         }
         else

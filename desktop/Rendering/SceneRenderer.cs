@@ -60,6 +60,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.SetCullFace(1);
         DrawnLastFrame = count;
+        RenderStats.DrawCalls = count;
+        RenderStats.Renderers = count;
+        RenderStats.Shadows = shadows.SelectedCount;
     }
 
     /// <summary>Fills the shadow casters and the list of renderers in view, with their model matrices.</summary>

@@ -15,6 +15,16 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void The_timing_options_are_read()
+    {
+        var o = LaunchOptions.Parse(["--autoplay", "--level", "19", "--frame-times", "t.csv", "--no-scene", "--aa", "off", "--fixed-step"], out var error, out _);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Autoplay = true, Level = 19, FrameTimesPath = "t.csv", SceneOff = true, AntiAliasing = false, FixedStep = true }, o);
+        Assert.True(LaunchOptions.Parse(["--aa", "on"], out _, out _)!.AntiAliasing);
+        Assert.Null(LaunchOptions.Parse([], out _, out _)!.AntiAliasing);
+    }
+
+    [Fact]
     public void A_screenshot_run_ends_by_itself()
     {
         var o = LaunchOptions.Parse(["--screenshot", "a.png"], out _, out _);
@@ -31,6 +41,8 @@ public class LaunchOptionsTests
     [InlineData("--scene needs a whole number", "--scene", "-1")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
     [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--aa takes on or off, not 'yes'", "--aa", "yes")]
+    [InlineData("--level needs a whole number of at least 1", "--level", "0")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     public void Mistakes_are_refused_with_a_reason(string reason, params string[] args)
     {

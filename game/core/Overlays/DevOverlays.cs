@@ -37,6 +37,9 @@ public static class DevOverlays
         fps.AddComponent<FPSDisplay>(c => c.PlayTimeText = AddLine(panel, "PlayTime", 3, 1).GetComponent<Label>());
         var counter = AddLine(panel, "FpsCounter", 4, 1);
         counter.AddComponent<FpsCounter>(c => c.fpsText = counter.GetComponent<Label>());
+        var draws = AddLine(panel, "DrawCalls", 4, 1);
+        UIRect.Of(draws).AnchoredPosition += new Vector2(150f, 0f);
+        draws.AddComponent<DrawCallCounter>();
         AddLine(panel, "Memory", 5, 2).AddComponent<MemoryProfilerDisplay>();
         return root;
     }

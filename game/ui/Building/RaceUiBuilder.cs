@@ -37,6 +37,7 @@ public static partial class RaceUiBuilder
         BuildReviewPrompt(ui, root);
         BuildNoInternetPanel(ui, root);
         AddTestKeys(ui);
+        if (RaceAutoplay.Enabled) ui.SceneObject.AddComponent<RaceAutoplay>();
         BuildCashFlight(ui, root, flightStart, flightEnd);
         BuildSplash(ui, root);
         return ui;
