@@ -6,40 +6,41 @@ using Veltrax.Engine.Rendering;
 
 namespace Veltrax.Desktop.Rendering;
 
-/// <summary>The scene's shader: one sun with ambient light, blob shadows and distance fog.</summary>
+/// <summary>
+/// The scene's shader: one sun with ambient light and distance fog, drawn instanced. Each instance carries its
+/// world matrix with the material packed into the matrix's spare row (<see cref="Pack"/>), so one draw covers
+/// every instance of a mesh whatever their colours.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     public Shader Shader { get; }
     public bool IsValid { get; }
 
-    readonly int gloss, unlit, sunDirection, sunColour, ambientColour, viewPosition, fogColour, fogRange;
-    readonly int shadowCount, shadowBlobs, shadowExtents, shadowStrength;
+    /// <summary>First of the four vertex attributes holding the instance matrix; -1 when the shader has none.</summary>
+    public int InstanceLocation { get; }
+
+    readonly int viewProjection, sunDirection, sunColour, ambientColour, viewPosition, fogColour, fogRange;
 
     public LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ReadSource("lit.vert"), ReadSource("lit.frag"));
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        if (!IsValid) EngineLog.Warning("The lit shader did not compile; the scene is drawn unlit.");
-        // Raylib finds mvp, matModel and the vertex attributes by their default names; matNormal needs asking.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        gloss = Raylib.GetShaderLocation(Shader, "gloss");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        if (!IsValid) EngineLog.Warning("The lit shader did not compile; the scene is not drawn.");
+        InstanceLocation = IsValid ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
         ambientColour = Raylib.GetShaderLocation(Shader, "ambientColour");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        shadowCount = Raylib.GetShaderLocation(Shader, "shadowCount");
-        shadowBlobs = Raylib.GetShaderLocation(Shader, "shadowBlobs");
-        shadowExtents = Raylib.GetShaderLocation(Shader, "shadowExtents");
-        shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
     }
 
-    /// <summary>Per-frame values: the sun, the fog and the eye.</summary>
-    public void SetFrame(in RenderView view)
+    /// <summary>Makes the shader current and sets the frame's values: the camera, the sun, the fog.</summary>
+    public void Begin(in RenderView view)
     {
+        Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(view.WorldToClip));
         var sun = SceneLighting.SunDirection;
         sun = sun.LengthSquared() > 1e-8f ? Vector3.Normalize(sun) : -Vector3.UnitY;
         Raylib.SetShaderValue(Shader, sunDirection, sun, ShaderUniformDataType.Vec3);
@@ -47,28 +48,34 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambientColour, Rgb(SceneLighting.AmbientColour), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPosition, view.Position, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColour, Rgb(SceneLighting.SkyHorizonColour), ShaderUniformDataType.Vec3);
-        // Fog never starts past the far clip, so the far plane cuts into fog rather than into bare sky.
+        var (start, end) = FogRange(view);
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    /// <summary>Fog never starts past the far clip, so the far plane cuts into fog rather than into bare sky.</summary>
+    public static (float Start, float End) FogRange(in RenderView view)
+    {
         float end = MathF.Min(SceneLighting.FogEnd, view.Camera.FarClip);
         float start = MathF.Min(SceneLighting.FogStart, end * 0.8f);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(start, end), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, shadowStrength, Math.Clamp(SceneLighting.ShadowStrength, 0f, 1f), ShaderUniformDataType.Float);
+        return (start, end);
     }
 
-    public void SetShadows(ReadOnlySpan<Vector4> bottoms, ReadOnlySpan<Vector2> footprints)
+    /// <summary>
+    /// An instance's matrix (System.Numerics layout, which the shader reads as its columns) with the material in
+    /// the spare row: the colour in M14, M24, M34 and gloss + 2 × unlit + 4 × alpha (0..255) in M44.
+    /// </summary>
+    public static Matrix4x4 Pack(in Matrix4x4 world, Engine.Rendering.Material material)
     {
-        int count = Math.Min(Math.Min(bottoms.Length, footprints.Length), ShadowCasters.Max);
-        Raylib.SetShaderValue(Shader, shadowCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        fixed (Vector4* b = bottoms)
-            Raylib.SetShaderValueV(Shader, shadowBlobs, b, ShaderUniformDataType.Vec4, count);
-        fixed (Vector2* f = footprints)
-            Raylib.SetShaderValueV(Shader, shadowExtents, f, ShaderUniformDataType.Vec2, count);
-    }
-
-    public void SetMaterial(Engine.Rendering.Material material)
-    {
-        Raylib.SetShaderValue(Shader, gloss, Math.Clamp(material.Gloss, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var m = world;
+        var c = material.Colour;
+        m.M14 = c.R;
+        m.M24 = c.G;
+        m.M34 = c.B;
+        float gloss = Math.Clamp(material.Gloss, 0f, 0.999f);
+        m.M44 = gloss + (material.Unlit ? 2f : 0f) + 4f * MathF.Round(Math.Clamp(c.A, 0f, 1f) * 255f);
+        return m;
     }
 
     static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);

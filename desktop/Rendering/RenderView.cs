@@ -14,6 +14,9 @@ internal readonly struct RenderView
     public readonly Camera Camera;
     public readonly Matrix4x4 View;
     public readonly Matrix4x4 Projection;
+
+    /// <summary>World to clip space in System.Numerics layout (row vectors): the view, its z flip, the projection.</summary>
+    public readonly Matrix4x4 WorldToClip;
     public readonly Vector3 Position;
     public readonly Vector3 Forward;
     public readonly Vector3 Right;
@@ -46,6 +49,7 @@ internal readonly struct RenderView
         float fovRadians = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
         float aspect = (float)ScreenWidth / ScreenHeight;
         Projection = Raymath.MatrixPerspective(fovRadians, aspect, near, far);
+        WorldToClip = camera.WorldToView * FlipZ * Matrix4x4.Transpose(Projection);
         TanHalfFovY = MathF.Tan(fovRadians * 0.5f);
         TanHalfFovX = TanHalfFovY * aspect;
     }
@@ -63,6 +67,10 @@ internal readonly struct RenderView
         float y = MathF.Abs(Vector3.Dot(d, Up));
         return y <= z * TanHalfFovY + radius * MathF.Sqrt(1f + TanHalfFovY * TanHalfFovY);
     }
+
+    /// <summary>How many pixels a sphere of <paramref name="radius"/> at <paramref name="depth"/> along the view spans from its centre.</summary>
+    public float PixelRadius(float radius, float depth)
+        => radius * ScreenHeight * 0.5f / (MathF.Max(depth, Camera.NearClip) * TanHalfFovY);
 
     /// <summary>Starts drawing in the world through this view (depth test on).</summary>
     public void Begin()

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Veltrax.Desktop.Rendering;
 
 /// <summary>
-/// Picks the blob-shadow casters for a frame: the ones nearest the camera when there are more than the shader
-/// takes. Fixed arrays, so gathering allocates nothing.
+/// Picks the blob-shadow casters for a frame: the ones nearest the camera when there are more than a frame
+/// draws. Fixed arrays, so gathering allocates nothing.
 /// </summary>
 internal sealed class ShadowCasters
 {
-    /// <summary>Casters the lit shader takes at once.</summary>
+    /// <summary>Blobs drawn in one frame at most.</summary>
     public const int Max = 64;
 
     readonly Vector4[] centres;

@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether this renderer leaves a blob shadow on the ground below it.</summary>
     public bool CastsShadow { get; set; } = true;
 
+    /// <summary>Drawn this frame as part of a merged mesh (<see cref="StaticBatch"/>) rather than on its own.</summary>
+    public bool DrawnByBatch { get; internal set; }
+
     public static readonly Material DefaultMaterial = new("Default", new Colour(0.8f, 0.8f, 0.8f));
 
     /// <summary>Every enabled renderer on an active object, in the order they were enabled.</summary>

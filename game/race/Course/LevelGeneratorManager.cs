@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
+using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using AddOns;
 using Veltrax.Game.Core;
@@ -178,6 +179,8 @@ public sealed class LevelGeneratorManager : Component
     {
         var segment = template.Create(spawnPosition);
         segment.Transform.SetParent(levelHelper?.Transform, keepWorldPose: true);
+        // Its still pieces draw as one mesh per material.
+        StaticBatch.Combine(segment);
         var helper = segment.GetComponentInChildren<LevelGeneratorHelper>(includeInactive: true);
         if (helper?.endPoint != null) spawnPosition = helper.endPoint.Position;
         else Debugger.LogError($"Course segment {template.Name} has no end marker; the next segment overlaps it.");
