@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Raylib_cs;
 using Veltrax.Engine.Rendering;
 
@@ -45,7 +44,7 @@ internal sealed unsafe class BlobShadows : IDisposable
 
     public BlobShadows()
     {
-        shader = Raylib.LoadShaderFromMemory(null, ReadSource());
+        shader = Raylib.LoadShaderFromMemory(null, LitShader.ReadSource("blob.frag"));
         valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         resetLocation = Raylib.GetShaderLocation(shader, "reset");
     }
@@ -258,14 +257,6 @@ internal sealed unsafe class BlobShadows : IDisposable
             if (written >= output.Length - 1) break;
         }
         return written;
-    }
-
-    static string ReadSource()
-    {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders/blob.frag")
-            ?? throw new InvalidOperationException("Shader 'blob.frag' is missing from the build.");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

@@ -80,7 +80,8 @@ internal sealed unsafe class LitShader : IDisposable
 
     static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 
-    static string ReadSource(string name)
+    /// <summary>A shader's source, embedded in the executable.</summary>
+    public static string ReadSource(string name)
     {
         using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders/" + name)
             ?? throw new InvalidOperationException($"Shader '{name}' is missing from the build.");
