@@ -37,7 +37,7 @@ internal static class GameSetup
         CoreServices.InstallPlatform(args);
         GameData.LoadAll();
         if (options.Level is int level) LevelChoice.PlayNext(level);
-        RaceAutoplay.Enabled = options.Autoplay;
+        RaceAutoplayer.PlaysItself = options.Autoplay;
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {dataFolder}");
         return true;
     }

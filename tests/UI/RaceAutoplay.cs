@@ -1,6 +1,4 @@
-using System.Numerics;
 using Veltrax.Engine;
-using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Race;
@@ -19,7 +17,8 @@ internal enum AutoplayStyle
 
 /// <summary>
 /// Plays the race scene as a player would, through the canvas: PLAY, the vehicle cards during the race, then
-/// it hands back the place reached. Works on whichever race scene is loaded.
+/// it hands back the place reached. Works on whichever race scene is loaded. What is ahead is read as the
+/// development run's autoplayer reads it.
 /// </summary>
 internal static class RaceAutoplay
 {
@@ -35,38 +34,6 @@ internal static class RaceAutoplay
         }
         return done();
     }
-
-    /// <summary>
-    /// What is ahead of a racer, as a player watching the screen would take it: an obstacle the racer's front
-    /// cast has met that is still in front of it; else the ground a short way ahead (about half a second at the
-    /// racer's speed), as the eye sees stairs or water coming; else the ground under it. The racer keeps the
-    /// last obstacle met ahead after passing it, so that one is dropped once its stopping point is behind.
-    /// </summary>
-    public static ObstacleType Ahead(VehicleController racer)
-    {
-        var front = racer.CurrentFrontObstacle;
-        var point = racer.CurrentCastPoint;
-        var at = racer.Transform.Position;
-        if (front.stoppingPoint != null && point != null && front.stoppingPoint.SceneObject.IsAlive)
-        {
-            float gap = front.stoppingPoint.Position.Z - (point.playerPoint ?? point.Transform).Position.Z;
-            if (gap > -0.5f && gap < LookAhead) return front.obstacleType;
-        }
-        float lead = MathF.Max(2f, racer._currentSpeed * GroundLead);
-        var eye = new Vector3(at.X, at.Y + EyeHeight, at.Z + lead);
-        if (Physics.Raycast(eye, -Vector3.UnitY, EyeHeight + 70f, racer.groundLayerMask, includeTriggers: false, out var hit)
-            && hit.SceneObject.GetComponent<ObstacleDetection>() is { } ground)
-            return ground.obstacleType;
-        return racer.currentObstacle.obstacleType;
-    }
-
-    /// <summary>How far ahead the autoplay reacts to an obstacle: about the front cast's reach.</summary>
-    const float LookAhead = 10f;
-
-    /// <summary>Seconds of travel ahead at which the ground is read.</summary>
-    const float GroundLead = 0.5f;
-
-    const float EyeHeight = 20f;
 
     /// <summary>
     /// Taps PLAY and races until the level is passed or <paramref name="bound"/> seconds of game time have gone;
@@ -91,7 +58,7 @@ internal static class RaceAutoplay
             var player = VehicleController.PlayerController!;
             watch?.Invoke(player);
             if (style == AutoplayStyle.NeverSwitch || !player.isInitialized) return;
-            var best = player.GetHighSpeedVehicle(Ahead(player));
+            var best = player.GetHighSpeedVehicle(RaceAutoplayer.Ahead(player));
             if (best != wanted) { wanted = best; wantedFor = 0f; }
             else wantedFor += Frame;
             int card = offered.IndexOf(best);

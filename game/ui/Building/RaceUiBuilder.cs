@@ -37,7 +37,7 @@ public static partial class RaceUiBuilder
         BuildReviewPrompt(ui, root);
         BuildNoInternetPanel(ui, root);
         AddTestKeys(ui);
-        if (RaceAutoplay.Enabled) ui.SceneObject.AddComponent<RaceAutoplay>();
+        if (RaceAutoplayer.PlaysItself) ui.SceneObject.AddComponent<RaceAutoplayer>();
         BuildCashFlight(ui, root, flightStart, flightEnd);
         BuildSplash(ui, root);
         return ui;
