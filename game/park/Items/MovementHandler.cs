@@ -141,6 +141,31 @@ public sealed class MovementHandler : Component, IUpdate, IItemFlights
         landedBezier = landedBezier,
     };
 
+    /// <summary>
+    /// Ends the object's flight at once as if it had arrived: the object is put on its end point, then its action
+    /// runs. For callers that hand an object back (to a pool) while it may still be flying. False when not flying.
+    /// </summary>
+    public bool EndFlight(Transform objectTrans)
+    {
+        int i = IndexOf(objectTrans);
+        if (i < 0) return false;
+        var item = _itemsNativeList[i];
+        var action = _onCompleteActions[i];
+        Place(objectTrans, item.endingPosition, item.localMove);
+        RemoveAt(i);
+        action?.Invoke();
+        return true;
+    }
+
+    /// <summary>Drops the object's flight where the object stands, without running its action. False when not flying.</summary>
+    public bool CancelFlight(Transform objectTrans)
+    {
+        int i = IndexOf(objectTrans);
+        if (i < 0) return false;
+        RemoveAt(i);
+        return true;
+    }
+
     // A new flight of an object replaces its earlier one: the earlier one's action runs at once, with the
     // object left where it is.
     void DropFlightOf(Transform objectTrans)

@@ -174,6 +174,29 @@ public sealed class MovementHandlerTests : EngineTestBase
         AssertNear(new Vector3(5, 0, 0), item.Position);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_flight_can_be_ended_on_its_end_point_or_dropped_where_it_is(bool end)
+    {
+        var item = Item(Vector3.Zero);
+        var other = Item(Vector3.One, "other");
+        int done = 0;
+        item.LinearMove(new Vector3(4, 0, 0), null, 1f, 0f, () => done++, false, 0f);
+        other.LinearMove(new Vector3(0, 0, 4), null, 1f, 0f, null, false, 0f);
+        handler.Advance(0f);
+        handler.Advance(0.5f);
+
+        Assert.True(end ? handler.EndFlight(item) : handler.CancelFlight(item));
+        AssertNear(end ? new Vector3(4, 0, 0) : new Vector3(2, 0, 0), item.Position);
+        Assert.Equal(end ? 1 : 0, done);
+        Assert.Equal(-1, handler.IndexOf(item));
+        Assert.Equal(0, handler.IndexOf(other));
+        Assert.False(handler.EndFlight(item));
+        handler.Advance(0.25f);
+        AssertNear(end ? new Vector3(4, 0, 0) : new Vector3(2, 0, 0), item.Position);
+    }
+
     [Fact]
     public void Frames_advance_the_flights_and_a_completion_may_start_the_next_flight()
     {
