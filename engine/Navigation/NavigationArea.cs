@@ -12,6 +12,10 @@ public sealed class NavigationArea : Component
 
     readonly List<PathMover> walkers = new();
     PathFinder? finder;
+    WalkerBuckets? buckets;
+
+    /// <summary>Walkers farther apart than this never meet (twice the largest radius, with room to spare).</summary>
+    public const float BucketSize = 2f;
 
     /// <summary>The ground; set before creation.</summary>
     public NavigationGrid Grid = null!;
@@ -25,6 +29,17 @@ public sealed class NavigationArea : Component
     public IReadOnlyList<PathMover> Walkers => walkers;
 
     internal List<PathMover> WalkerList => walkers;
+
+    /// <summary>The walkers sorted into buckets for this frame.</summary>
+    internal WalkerBuckets Buckets
+    {
+        get
+        {
+            buckets ??= new WalkerBuckets(Grid, BucketSize);
+            buckets.Refresh(walkers, Timing.Clock.FrameCount);
+            return buckets;
+        }
+    }
 
     protected internal override void OnCreate()
     {

@@ -34,7 +34,7 @@ public sealed class PathMover : Component, IUpdate
     /// <summary>How fast the walker turns to face its way, degrees per second (0: never turns).</summary>
     public float TurnSpeed = 540f;
 
-    /// <summary>The walker's radius for keeping clear of others.</summary>
+    /// <summary>The walker's radius for keeping clear of others (at most half the area's bucket size).</summary>
     public float Radius = 0.3f;
 
     /// <summary>Seconds between tries when no path was found and nothing has changed.</summary>
@@ -227,24 +227,34 @@ public sealed class PathMover : Component, IUpdate
         else hasPlan = false;
     }
 
-    // Push out of overlaps with other walkers, half the overlap each frame, onto walkable ground only.
+    // Push out of overlaps with other walkers, half the overlap each frame, onto walkable ground only. Only the
+    // nine buckets around the walker can hold one close enough to touch.
     Vector3 KeepClear(NavigationArea a, Vector3 position)
     {
         var push = Vector3.Zero;
         var walkers = a.WalkerList;
-        for (int i = 0; i < walkers.Count; i++)
+        var buckets = a.Buckets;
+        buckets.CellOf(position, out int column, out int row);
+        for (int dz = -1; dz <= 1; dz++)
         {
-            var other = walkers[i];
-            if (ReferenceEquals(other, this)) continue;
-            var offset = position - other.Transform.Position;
-            offset.Y = 0f;
-            float reach = Radius + other.Radius;
-            float d2 = offset.LengthSquared();
-            if (d2 >= reach * reach) continue;
-            float d = MathF.Sqrt(d2);
-            // Exactly on top of each other: part along a fixed side so the two do not stay stuck.
-            var away = d > 1e-5f ? offset / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
-            push += away * ((reach - d) * 0.5f);
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var members = buckets.Members(column + dx, row + dz);
+                for (int m = 0; m < members.Length; m++)
+                {
+                    var other = walkers[members[m]];
+                    if (ReferenceEquals(other, this)) continue;
+                    var offset = position - other.Transform.Position;
+                    offset.Y = 0f;
+                    float reach = Radius + other.Radius;
+                    float d2 = offset.LengthSquared();
+                    if (d2 >= reach * reach) continue;
+                    float d = MathF.Sqrt(d2);
+                    // Exactly on top of each other: part along a fixed side so the two do not stay stuck.
+                    var away = d > 1e-5f ? offset / d : (GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX);
+                    push += away * ((reach - d) * 0.5f);
+                }
+            }
         }
         if (push == Vector3.Zero) return push;
         return a.Grid.IsWalkable(position + push) ? push : Vector3.Zero;
