@@ -1,4 +1,5 @@
 using Veltrax.Engine.Animation;
+using Veltrax.Engine.Behaviour;
 using Veltrax.Engine.Data;
 using Veltrax.Engine.Navigation;
 using Veltrax.Game.Park.Building;
@@ -47,6 +48,7 @@ public static class GameData
         new(ParkLayoutLoader.AssetPath, (json, file) => DataFile.Check(file, () => ParkLayoutLoader.Load(json, file))),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
+        new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),
     ];
 
     static string ParkTablesPath => DataManager.JsonFolderPath + ThemeParkDataSO.Shared.jsonFilePath;
@@ -71,6 +73,7 @@ public static class GameData
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
         Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
         Check(WalkersProvingGround.GridPath, NavigationGridJson.Read);
+        Check(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1))));
     }
 
     static void Check<T>(string path, Func<string, string, T> read)

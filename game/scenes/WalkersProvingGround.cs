@@ -12,12 +12,14 @@ namespace Veltrax.Game.SceneBuilders;
 
 /// <summary>
 /// A walled plaza (assets/dev/walkers-grid.json) with walkers going from spot to spot for ever: each has a path
-/// mover and a behaviour tree whose movement task walks to "targetPoint" and whose loop picks the next spot when
-/// it has arrived. Used by the navigation tests and benchmark, and shown as development scene 88.
+/// mover and the behaviour tree of assets/dev/walker-tree.json, whose movement task walks to "targetPoint" and
+/// whose loop picks the next spot when it has arrived. Used by the navigation tests and benchmark, and shown as
+/// development scene 88.
 /// </summary>
 public sealed class WalkersProvingGround
 {
     public const string GridPath = "dev/walkers-grid.json";
+    public const string TreePath = "dev/walker-tree.json";
     public const int DefaultWalkers = 100;
     public const int SpotCount = 24;
 
@@ -40,6 +42,7 @@ public sealed class WalkersProvingGround
     {
         var random = new Random(seed);
         var grid = DataFile.Check(GameAssets.NameOf(GridPath), () => NavigationGridJson.Read(GameAssets.ReadText(GridPath), GameAssets.NameOf(GridPath)));
+        var tree = BehaviourTreeAsset.Read(GameAssets.ReadText(TreePath), GameAssets.NameOf(TreePath), TreeKinds(this, random));
         using (Runtime.BeginCreationBatch())
         {
             Area = new SceneObject("Walkable Ground").AddComponent<NavigationArea>(a => a.Grid = grid);
@@ -55,11 +58,17 @@ public sealed class WalkersProvingGround
 
             Walkers = new PathMover[walkers];
             Trees = new BehaviourTree[walkers];
-            for (int i = 0; i < walkers; i++) BuildWalker(i, grid, random, visible);
+            for (int i = 0; i < walkers; i++) BuildWalker(i, grid, tree, random, visible);
         }
     }
 
-    void BuildWalker(int index, NavigationGrid grid, Random random, bool visible)
+    /// <summary>The task kinds the walkers' tree file may name (the ground may be null when only checking the file).</summary>
+    internal static BehaviourTaskKinds TreeKinds(WalkersProvingGround? ground, Random random)
+        => BehaviourTaskKinds.CreateStandard().AddNavigation()
+            .AddLeaf("Arrived", static () => new ArrivedCondition())
+            .AddLeaf("NextSpot", () => new NextSpotAction(ground!, new Random(random.Next())));
+
+    void BuildWalker(int index, NavigationGrid grid, BehaviourTreeAsset treeAsset, Random random, bool visible)
     {
         var obj = new SceneObject($"Walker {index}");
         obj.Transform.Position = RandomWalkablePoint(grid, random);
@@ -71,23 +80,40 @@ public sealed class WalkersProvingGround
             m.MoveDistance = 0.3f;
             m.Radius = 0.3f;
         });
-        var follow = new PathFollowTask();
-        var walkerRandom = new Random(random.Next());
-        var tree = obj.AddComponent<BehaviourTree>(t => t.SetRoot(new ParallelTask(
-            follow,
-            new RepeaterTask(new SequenceTask(
-                new ConditionTask("Arrived", () => follow.Succeeded),
-                new ActionTask("Next Spot", () =>
-                {
-                    follow.ClearSucceeded();
-                    TripsCompleted++;
-                    t.Variables.Set<SceneObject?>("targetPoint", Spots[walkerRandom.Next(Spots.Length)]);
-                    return BehaviourStatus.Success;
-                }))))));
-        tree.Variables.Set<SceneObject?>("targetPoint", Spots[walkerRandom.Next(Spots.Length)]);
+        var tree = obj.AddComponent<BehaviourTree>(treeAsset.ApplyTo);
+        tree.Variables.Set<SceneObject?>("targetPoint", Spots[random.Next(Spots.Length)]);
         Trees[index] = tree;
         if (visible)
             SceneBuilding.AddPrimitive("Body", Primitive.Capsule, Shirts[index % Shirts.Length], obj.Transform.Position + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 1.8f, 0.6f), obj.Transform);
+    }
+
+    /// <summary>True once the tree's movement task has reached its target.</summary>
+    sealed class ArrivedCondition : ConditionalTask
+    {
+        PathFollowTask follow = null!;
+        protected override void OnWake() => follow = Tree.FindTask<PathFollowTask>("Follow");
+        protected override bool Check() => follow.Succeeded;
+    }
+
+    /// <summary>Sends the walker to another spot, drawn from its own sequence.</summary>
+    sealed class NextSpotAction(WalkersProvingGround ground, Random random) : BehaviourTask
+    {
+        PathFollowTask follow = null!;
+        SharedVariable<SceneObject?> target = null!;
+
+        protected override void OnWake()
+        {
+            follow = Tree.FindTask<PathFollowTask>("Follow");
+            target = Variables.Get<SceneObject?>("targetPoint");
+        }
+
+        protected override BehaviourStatus OnTick()
+        {
+            follow.ClearSucceeded();
+            ground.TripsCompleted++;
+            target.Value = ground.Spots[random.Next(ground.Spots.Length)];
+            return BehaviourStatus.Success;
+        }
     }
 
     static Vector3 RandomWalkablePoint(NavigationGrid grid, Random random)

@@ -1,9 +1,10 @@
 namespace Veltrax.Tests.Engine;
 
 /// <summary>
-/// Bytes allocated by all threads (worker threads included) while some work runs. The test host's own threads
-/// allocate now and then, so the work is measured over several windows and the quietest one counts: work that
-/// allocates on every run shows in every window.
+/// Bytes allocated while some work runs. Work on one thread is measured on that thread alone
+/// (<see cref="OnThisThread"/>), which the test host's own threads cannot disturb. Work spread over threads is
+/// measured over all of them; those host threads allocate now and then, so it runs in several windows and the
+/// quietest counts: work that allocates on every run shows in every window.
 /// </summary>
 public static class AllocationProbe
 {

@@ -213,7 +213,7 @@ public sealed class BehaviourTreeComponentTests : EngineTestBase
             children[i] = new SelectorTask(new ConditionTask("c", () => (n & 1) == 0), new RepeaterTask(new WaitTask(0.05f), 2), new InverterTask(new ActionTask("a", () => BehaviourStatus.Failure)));
         tree.SetRoot(new ParallelTask(ParallelPolicy.AllSucceed, children));
         for (int i = 0; i < 50; i++) { n++; tree.Tick(0.02f); }
-        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
+        Assert.Equal(0, AllocationProbe.OnThisThread(() =>
         {
             for (int i = 0; i < 500; i++) { n++; tree.Tick(0.02f); }
         }));

@@ -87,7 +87,7 @@ public sealed class PathFinderTests
         var finder = new PathFinder(grid);
         var path = new NavigationPath();
         for (int i = 0; i < 5; i++) finder.FindPath(new Vector3(2, 0, 20), new Vector3(38, 0, 20), path);
-        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
+        Assert.Equal(0, AllocationProbe.OnThisThread(() =>
         {
             for (int i = 0; i < 50; i++) Assert.True(finder.FindPath(new Vector3(2, 0, 20 + i % 5), new Vector3(38, 0, 20), path));
         }));

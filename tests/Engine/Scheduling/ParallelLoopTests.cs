@@ -74,7 +74,7 @@ public sealed class ParallelLoopTests
         for (int i = 0; i < 10; i++) ParallelLoop.Run(ref body, 300);
         Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
         {
-            for (int i = 0; i < 50; i++) ParallelLoop.Run(ref body, 300);
-        }));
+            for (int i = 0; i < 20; i++) ParallelLoop.Run(ref body, 300);
+        }, windows: 10));
     }
 }

@@ -229,7 +229,7 @@ public sealed class MovementHandlerTests : EngineTestBase
     }
 
     [Fact]
-    public void Flights_in_steady_state_allocate_nothing_per_frame()
+    public void Flights_in_steady_state_allocate_nothing_per_frame_on_the_main_thread()
     {
         // Two hundred objects shuttling between two points, each restarting from its own completion.
         for (int i = 0; i < 200; i++)
@@ -249,7 +249,7 @@ public sealed class MovementHandlerTests : EngineTestBase
             item.BezierMove(away, holder, 0.3f, 0f, leg, false, 2f);
         }
         Step(120);
-        Assert.Equal(0, AllocationProbe.QuietestWindow(() => Step(30)));
+        Assert.Equal(0, AllocationProbe.OnThisThread(() => Step(30)));
         Assert.Equal(200, handler.FlightCount);
     }
 }
