@@ -40,6 +40,12 @@ internal sealed record LaunchOptions
     /// <summary>Anti-aliasing forced on or off; null lets the host choose by the renderer it finds.</summary>
     public bool? AntiAliasing { get; init; }
 
+    /// <summary>The window's size at launch, in pixels; null keeps the portrait default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>The window's smallest size; also the smallest <c>--window</c> accepts.</summary>
+    public const int MinWindowWidth = 270, MinWindowHeight = 480;
+
     public const string Usage =
         """
         Usage: Veltrax [options]
@@ -57,6 +63,7 @@ internal sealed record LaunchOptions
           --frame-times F    time every frame, uncapped, and write the times to the CSV file F
           --no-scene         draw only the canvas (the baseline of a timing run)
           --fixed-step       step the game 1/60 s per frame (screenshots of the same moment)
+          --window WxH       open the window W by H pixels (default 540x960; it can be resized)
           --help             show this text
         """;
 
@@ -116,6 +123,10 @@ internal sealed record LaunchOptions
                     if (!TryText(args, ref i, arg, out string file, out error)) return null;
                     options = options with { ScreenshotPath = file };
                     break;
+                case "--window":
+                    if (!TrySize(args, ref i, arg, out var size, out error)) return null;
+                    options = options with { WindowSize = size };
+                    break;
                 case CoreServices.RemoteConfigOption:
                     if (!TryText(args, ref i, arg, out string table, out error)) return null;
                     options = options with { RemoteConfigPath = table };
@@ -145,6 +156,23 @@ internal sealed record LaunchOptions
             return false;
         }
         return true;
+    }
+
+    static bool TrySize(IReadOnlyList<string> args, ref int i, string name, out (int, int) size, out string? error)
+    {
+        size = default;
+        if (!TryText(args, ref i, name, out string text, out error)) return false;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWindowWidth && h >= MinWindowHeight && w <= 16384 && h <= 16384)
+        {
+            size = (w, h);
+            return true;
+        }
+        error = $"{name} needs a size such as 800x600, at least {MinWindowWidth}x{MinWindowHeight}, not '{text}'.";
+        return false;
     }
 
     static bool TryText(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

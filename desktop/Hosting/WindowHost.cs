@@ -34,7 +34,8 @@ internal static class WindowHost
         if (rendererName.Length > 0 && options.Development)
             EngineLog.Info($"OpenGL renderer: {rendererName}; anti-aliasing {(antiAliasing ? "on" : "off")}");
         Raylib.SetConfigFlags(antiAliasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Veltrax");
+        var (width0, height0) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width0, height0, "Veltrax");
         if (!Raylib.IsWindowReady())
         {
             EngineLog.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
@@ -42,7 +43,7 @@ internal static class WindowHost
         }
         // Escape belongs to the game (it stands in for the phone's back button), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
         AppInfo.OpenUrl = UrlOpener.Open;
 
         var renderer = new FrameRenderer { SceneOff = options.SceneOff };

@@ -28,7 +28,7 @@ internal static class AdOverlayInput
         var fullScreen = display.FullScreen;
         if (fullScreen.HasValue)
         {
-            var close = AdOverlayLayout.CloseButton(screenWidth);
+            var close = AdOverlayLayout.CloseButton(AdOverlayLayout.PhoneScreen(screenWidth, screenHeight));
             if (pressed) pressOnClose = close.Contains(position);
             if (released && pressOnClose && close.Contains(position) && fullScreen.Value.CloseAvailable) display.RequestClose();
             if (released) pressOnClose = false;
@@ -49,8 +49,9 @@ internal static class AdOverlayInput
     static bool OverPlacement(Vector2 position, int screenWidth, int screenHeight)
     {
         PlatformServices.AdDisplay.CopyPlacements(placements);
+        var phone = AdOverlayLayout.PhoneScreen(screenWidth, screenHeight);
         foreach (var p in placements)
-            if (AdOverlayLayout.Placement(p, screenWidth, screenHeight).Contains(position)) return true;
+            if (AdOverlayLayout.Placement(p, phone).Contains(position)) return true;
         return false;
     }
 

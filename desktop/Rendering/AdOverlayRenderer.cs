@@ -36,22 +36,23 @@ internal sealed class AdOverlayRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
-        foreach (var p in placements) DrawPlacement(p, font, screenWidth, screenHeight);
-        if (fullScreen.HasValue) DrawFullScreen(fullScreen.Value, font, screenWidth, screenHeight);
+        var phone = AdOverlayLayout.PhoneScreen(screenWidth, screenHeight);
+        foreach (var p in placements) DrawPlacement(p, font, phone);
+        if (fullScreen.HasValue) DrawFullScreen(fullScreen.Value, font, phone, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
     }
 
-    void DrawPlacement(in AdPlacementView p, UIFont? font, int w, int h)
+    void DrawPlacement(in AdPlacementView p, UIFont? font, in ScreenRect phone)
     {
-        var r = AdOverlayLayout.Placement(p, w, h);
+        var r = AdOverlayLayout.Placement(p, phone);
         var tint = NetworkColour(p.Network);
         var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
         Raylib.DrawRectangleRec(rect, tint);
         Raylib.DrawRectangleLinesEx(rect, MathF.Max(1f, r.Height * 0.03f), Lighter(tint));
         if (font == null) return;
 
-        float dp = AdOverlayLayout.DpScale(w);
+        float dp = AdOverlayLayout.DpScale(phone);
         float badge = 14f * dp;
         DrawBadge(font, new Vector2(r.X + 6f * dp, r.Y + 6f * dp), badge);
         if (p.Kind == AdKind.Mrec)
@@ -67,18 +68,19 @@ internal sealed class AdOverlayRenderer
         }
     }
 
-    void DrawFullScreen(in FullScreenAdView ad, UIFont? font, int w, int h)
+    /// <summary>The scrim covers the whole window; the ad itself fills the phone screen.</summary>
+    void DrawFullScreen(in FullScreenAdView ad, UIFont? font, in ScreenRect phone, int windowWidth, int windowHeight)
     {
-        float dp = AdOverlayLayout.DpScale(w);
+        float dp = AdOverlayLayout.DpScale(phone);
         var tint = NetworkColour(ad.Network);
-        Raylib.DrawRectangle(0, 0, w, h, Scrim);
-        var card = new Rectangle(24f * dp, h * 0.18f, w - 48f * dp, h * 0.56f);
+        Raylib.DrawRectangle(0, 0, windowWidth, windowHeight, Scrim);
+        var card = new Rectangle(phone.X + 24f * dp, phone.Y + phone.Height * 0.18f, phone.Width - 48f * dp, phone.Height * 0.56f);
         Raylib.DrawRectangleRounded(card, 0.08f, 8, tint);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.08f, 8, 2f * dp, Lighter(tint));
 
         if (font != null)
         {
-            float cx = w * 0.5f;
+            float cx = phone.X + phone.Width * 0.5f;
             DrawBadge(font, new Vector2(card.X + 12f * dp, card.Y + 12f * dp), 16f * dp);
             Centred(font, ad.Network, cx, card.Y + card.Height * 0.18f, 40f * dp, Ink);
             Centred(font, Title(ad.Network, ad.Kind), cx, card.Y + card.Height * 0.36f, 18f * dp, SoftInk);
@@ -98,7 +100,7 @@ internal sealed class AdOverlayRenderer
         }
 
         DrawProgress(ad, card, dp);
-        DrawCloseButton(ad, font, w, dp);
+        DrawCloseButton(ad, phone, dp);
     }
 
     static void DrawProgress(in FullScreenAdView ad, Rectangle card, float dp)
@@ -111,9 +113,9 @@ internal sealed class AdOverlayRenderer
         if (bar.Width > 0) Raylib.DrawRectangleRounded(bar, 1f, 4, Ink);
     }
 
-    void DrawCloseButton(in FullScreenAdView ad, UIFont? font, int w, float dp)
+    static void DrawCloseButton(in FullScreenAdView ad, in ScreenRect phone, float dp)
     {
-        var r = AdOverlayLayout.CloseButton(w);
+        var r = AdOverlayLayout.CloseButton(phone);
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         if (ad.CloseAvailable)
         {

@@ -83,7 +83,7 @@ internal sealed class CanvasRenderer : IDisposable
     void DrawImage(in UIDrawItem item, Image image, EColour colour)
     {
         verts.Clear();
-        ImageGeometry.Build(image, verts);
+        ImageGeometry.Build(image, item.DrawArea, verts);
         if (verts.Count == 0) return;
         uint textureId = Rlgl.GetTextureIdDefault();
         var sprite = image.Sprite;

@@ -46,11 +46,11 @@ internal readonly struct RenderView
         View = Matrix4x4.Transpose(camera.WorldToView * FlipZ);
         float near = MathF.Max(camera.NearClip, 0.001f);
         float far = MathF.Max(camera.FarClip, near + 0.01f);
-        float fovRadians = Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        // The camera's view height already spans the canvas's portrait area in a window of another shape.
+        TanHalfFovY = camera.TanHalfViewHeight;
         float aspect = (float)ScreenWidth / ScreenHeight;
-        Projection = Raymath.MatrixPerspective(fovRadians, aspect, near, far);
+        Projection = Raymath.MatrixPerspective(2f * MathF.Atan(TanHalfFovY), aspect, near, far);
         WorldToClip = camera.WorldToView * FlipZ * Matrix4x4.Transpose(Projection);
-        TanHalfFovY = MathF.Tan(fovRadians * 0.5f);
         TanHalfFovX = TanHalfFovY * aspect;
     }
 

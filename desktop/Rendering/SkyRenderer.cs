@@ -17,8 +17,7 @@ internal static class SkyRenderer
 
         // Where a level line of sight lands on screen; ignores roll, which our cameras never use.
         float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
-        float halfFov = Math.Clamp(view.Camera.FieldOfView, 1f, 179f) * MathF.PI / 360f;
-        float horizonY = h * 0.5f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / MathF.Tan(halfFov));
+        float horizonY = h * 0.5f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / view.TanHalfFovY);
         int horizonPixel = (int)Math.Clamp(horizonY, -h, 2f * h);
         int gradientTop = horizonPixel - (int)(h * 0.85f);
 

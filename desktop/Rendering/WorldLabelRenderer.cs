@@ -28,7 +28,7 @@ internal sealed class WorldLabelRenderer : IDisposable
         if (count == 0) return;
 
         var camera = view.Camera;
-        float pixelsPerUnitAtOne = view.ScreenHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        float pixelsPerUnitAtOne = view.ScreenHeight / (2f * view.TanHalfFovY);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         for (int i = 0; i < count; i++)

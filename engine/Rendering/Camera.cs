@@ -22,6 +22,22 @@ public sealed class Camera : Component
 
     float Aspect => AppInfo.ScreenHeight > 0 ? (float)AppInfo.ScreenWidth / AppInfo.ScreenHeight : 9f / 16f;
 
+    /// <summary>
+    /// Tangent of half the vertical view as drawn in the current window. The field of view spans the portrait
+    /// area the canvas is letterboxed into, so the world keeps its place under the canvas at any window shape:
+    /// a wider window sees more at the sides, a narrower one more above and below.
+    /// </summary>
+    public float TanHalfViewHeight =>
+        MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f) * PortraitStretch(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+
+    /// <summary>How much taller a window is than the portrait area fitted into it (1 unless narrower than 9:16).</summary>
+    public static float PortraitStretch(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float portraitHeight = screenWidth * (UI.Canvas.DefaultReferenceHeight / UI.Canvas.DefaultReferenceWidth);
+        return MathF.Max(1f, screenHeight / portraitHeight);
+    }
+
     /// <summary>World to view space (camera at origin looking down +z, +x right, +y up).</summary>
     public Matrix4x4 WorldToView
     {
@@ -36,7 +52,7 @@ public sealed class Camera : Component
     public Vector3 WorldToViewport(Vector3 world)
     {
         var v = Vector3.Transform(world, WorldToView);
-        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = 1f / TanHalfViewHeight;
         float depth = v.Z;
         float d = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float x = v.X * f / Aspect / d;
@@ -54,7 +70,7 @@ public sealed class Camera : Component
     /// <summary>A ray from the camera through a screen pixel.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
-        float f = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float f = TanHalfViewHeight;
         float nx = (screen.X / Math.Max(1, AppInfo.ScreenWidth)) * 2f - 1f;
         float ny = 1f - (screen.Y / Math.Max(1, AppInfo.ScreenHeight)) * 2f;
         var dirView = Vector3.Normalize(new Vector3(nx * f * Aspect, ny * f, 1f));

@@ -36,6 +36,9 @@ public sealed class Canvas : Component
     /// <summary>Screen position (pixels, top-left origin) of the canvas area's top-left corner.</summary>
     public Vector2 ScreenOffset => CanvasScaling.Offset(referenceSize, ScreenSize);
 
+    /// <summary>The whole window in canvas units; wider or taller than the reference area by the bars.</summary>
+    public RectArea VisibleArea => CanvasScaling.VisibleArea(referenceSize, ScreenSize);
+
     static Vector2 ScreenSize => new(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
 
     public Vector2 ScreenToCanvas(Vector2 screen) => CanvasScaling.ScreenToCanvas(referenceSize, ScreenSize, screen);

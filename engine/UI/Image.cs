@@ -26,6 +26,12 @@ public sealed class Image : UIGraphic
     /// <summary>Shrinks the drawn area to the sprite's aspect, centred in the rect.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Edges of the image that lie on the canvas's edge reach on to the window's edge, across the bars a window
+    /// of another shape leaves beside the canvas: for backdrops and dimmers. Applies while the image is not rotated.
+    /// </summary>
+    public bool ReachesWindowEdges { get; set; }
+
     /// <summary>The drawn area in local units, after keeping the aspect.</summary>
     public RectArea DrawRect
     {

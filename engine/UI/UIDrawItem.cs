@@ -6,8 +6,9 @@ namespace Veltrax.Engine.UI;
 public readonly struct UIDrawItem
 {
     internal UIDrawItem(UIGraphic graphic, Canvas canvas, Matrix3x2 localToCanvas, float alpha, RectArea? clip,
-        IPointerTarget? target, bool raycastable)
+        IPointerTarget? target, bool raycastable, RectArea? reach = null)
     {
+        Reach = reach;
         Graphic = graphic;
         Canvas = canvas;
         LocalToCanvas = localToCanvas;
@@ -32,6 +33,15 @@ public readonly struct UIDrawItem
     /// <summary>The button or input field a hit on this graphic goes to.</summary>
     public IPointerTarget? Target { get; }
 
+    /// <summary>
+    /// The graphic's area in local units stretched to the window's edges, for an image that asks for it
+    /// (<see cref="Image.ReachesWindowEdges"/>); null for every other graphic.
+    /// </summary>
+    public RectArea? Reach { get; }
+
+    /// <summary>The area an image is drawn in, local units: its draw rect, or its reach to the window's edges.</summary>
+    public RectArea DrawArea => Reach ?? (Graphic is Image image ? image.DrawRect : Graphic.Rect.LocalRect);
+
     /// <summary>Whether the pointer can hit it now (raycast target, not locked or passed through by a group or a locked button).</summary>
     public bool Raycastable { get; }
 
@@ -52,6 +62,6 @@ public readonly struct UIDrawItem
         if (Clip is { } clip && !clip.Contains(canvasPoint)) return false;
         if (!Matrix3x2.Invert(LocalToCanvas, out var inv)) return false;
         var local = Vector2.Transform(canvasPoint, inv);
-        return Graphic.Rect.LocalRect.Contains(local);
+        return (Reach ?? Graphic.Rect.LocalRect).Contains(local);
     }
 }

@@ -139,7 +139,10 @@ public sealed class UISystem : IEngineSystem
             if (drawn)
             {
                 bool raycastable = graphic!.RaycastTarget && blocks && (target == null || targetUsable);
-                items.Add(new UIDrawItem(graphic, canvas, m, alpha, clip, target, raycastable));
+                RectArea? reach = graphic is Image { ReachesWindowEdges: true } image
+                    ? CanvasScaling.ReachToWindow(image.DrawRect, m, canvas.ReferenceSize, canvas.VisibleArea)
+                    : null;
+                items.Add(new UIDrawItem(graphic, canvas, m, alpha, clip, target, raycastable, reach));
             }
             if (clips)
             {

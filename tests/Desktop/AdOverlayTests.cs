@@ -27,16 +27,37 @@ public sealed class AdOverlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 56, AdPosition.Bottom, 0f, 876f, 540f, 84f)]
-    [InlineData(320, 50, AdPosition.Bottom, 30f, 885f, 480f, 75f)]
-    [InlineData(320, 50, AdPosition.TopCenter, 30f, 0f, 480f, 75f)]
-    [InlineData(300, 250, AdPosition.BottomLeft, 0f, 585f, 450f, 375f)]
-    [InlineData(300, 250, AdPosition.Center, 45f, 292.5f, 450f, 375f)]
-    public void Placements_keep_their_share_of_a_phone_screen(int widthDp, int heightDp, AdPosition position,
-        float x, float y, float width, float height)
+    [InlineData(W, H, 0, 56, AdPosition.Bottom, 0f, 876f, 540f, 84f)]
+    [InlineData(W, H, 320, 50, AdPosition.Bottom, 30f, 885f, 480f, 75f)]
+    [InlineData(W, H, 320, 50, AdPosition.TopCenter, 30f, 0f, 480f, 75f)]
+    [InlineData(W, H, 300, 250, AdPosition.BottomLeft, 0f, 585f, 450f, 375f)]
+    [InlineData(W, H, 300, 250, AdPosition.Center, 45f, 292.5f, 450f, 375f)]
+    // Other window shapes: the ads stay on the letterboxed portrait area, at its size.
+    [InlineData(800, 600, 320, 50, AdPosition.Bottom, 250f, 553.125f, 300f, 46.875f)]
+    [InlineData(800, 600, 0, 56, AdPosition.TopLeft, 231.25f, 0f, 337.5f, 52.5f)]
+    [InlineData(400, 900, 320, 50, AdPosition.Bottom, 22.2222f, 750f, 355.5556f, 55.5556f)]
+    [InlineData(1080, 960, 320, 50, AdPosition.Bottom, 300f, 885f, 480f, 75f)]
+    public void Placements_keep_their_share_of_a_phone_screen(int windowWidth, int windowHeight, int widthDp, int heightDp,
+        AdPosition position, float x, float y, float width, float height)
     {
         var view = new AdPlacementView("AdMob", AdKind.Banner, "u", position, widthDp, heightDp);
-        Assert.Equal(new ScreenRect(x, y, width, height), AdOverlayLayout.Placement(view, W, H));
+        var r = AdOverlayLayout.Placement(view, AdOverlayLayout.PhoneScreen(windowWidth, windowHeight));
+        Assert.Equal(x, r.X, 3);
+        Assert.Equal(y, r.Y, 3);
+        Assert.Equal(width, r.Width, 3);
+        Assert.Equal(height, r.Height, 3);
+    }
+
+    [Theory]
+    [InlineData(W, H, 459f, 21f, 60f)]
+    [InlineData(800, 600, 518.125f, 13.125f, 37.5f)]
+    [InlineData(400, 900, 340f, 110f, 44.4444f)]
+    public void The_close_button_sits_in_the_phone_screens_top_right_corner(int windowWidth, int windowHeight, float x, float y, float size)
+    {
+        var r = AdOverlayLayout.CloseButton(AdOverlayLayout.PhoneScreen(windowWidth, windowHeight));
+        Assert.Equal(x, r.X, 3);
+        Assert.Equal(y, r.Y, 3);
+        Assert.Equal(size, r.Width, 3);
     }
 
     void ShowInterstitial(double closeAfter)
@@ -51,7 +72,7 @@ public sealed class AdOverlayTests : IDisposable
 
     static Vector2 CloseCentre()
     {
-        var r = AdOverlayLayout.CloseButton(W);
+        var r = AdOverlayLayout.CloseButton(AdOverlayLayout.PhoneScreen(W, H));
         return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 

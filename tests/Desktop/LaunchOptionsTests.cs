@@ -7,11 +7,11 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = LaunchOptions.Parse(["--scene", "1", "--data-dir", "/tmp/x", "--offline", "--dev", "--frames", "12", "--headless", "--remote-config", "t.json"], out var error, out bool help);
+        var o = LaunchOptions.Parse(["--scene", "1", "--data-dir", "/tmp/x", "--offline", "--dev", "--frames", "12", "--headless", "--remote-config", "t.json", "--window", "800x600"], out var error, out bool help);
         Assert.Null(error);
         Assert.False(help);
         Assert.NotNull(o);
-        Assert.Equal(new LaunchOptions { Scene = 1, DataDir = "/tmp/x", Offline = true, Development = true, Frames = 12, Headless = true, RemoteConfigPath = "t.json" }, o);
+        Assert.Equal(new LaunchOptions { Scene = 1, DataDir = "/tmp/x", Offline = true, Development = true, Frames = 12, Headless = true, RemoteConfigPath = "t.json", WindowSize = (800, 600) }, o);
     }
 
     [Fact]
@@ -43,6 +43,11 @@ public class LaunchOptionsTests
     [InlineData("--data-dir needs a value", "--data-dir", "")]
     [InlineData("--aa takes on or off, not 'yes'", "--aa", "yes")]
     [InlineData("--level needs a whole number of at least 1", "--level", "0")]
+    [InlineData("--window needs a size such as 800x600", "--window", "800")]
+    [InlineData("--window needs a size such as 800x600", "--window", "800x")]
+    [InlineData("--window needs a size such as 800x600", "--window", "-800x600")]
+    [InlineData("at least 270x480", "--window", "200x600")]
+    [InlineData("at least 270x480", "--window", "800x100")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     public void Mistakes_are_refused_with_a_reason(string reason, params string[] args)
     {

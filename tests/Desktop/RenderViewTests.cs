@@ -1,7 +1,9 @@
 using System.Numerics;
 using Veltrax.Desktop.Rendering;
+using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.UI;
 using Veltrax.Tests.Engine;
 
 namespace Veltrax.Tests.Desktop;
@@ -75,5 +77,65 @@ public class RenderViewTests : EngineTestBase
         float edgeX = 10f * view.TanHalfFovX;
         Assert.True(view.MaySee(new Vector3(edgeX + 0.5f, 0f, 10f), 1f));
         Assert.Equal(1f, camera.WorldToViewport(new Vector3(edgeX, 0f, 10f)).X, 3);
+    }
+}
+
+/// <summary>Any window shape shows the portrait layout: the world stays under the same canvas points.</summary>
+public class PortraitViewTests : EngineTestBase
+{
+    static Camera MakeCamera()
+    {
+        var obj = new SceneObject("cam");
+        obj.Transform.Position = new Vector3(0f, 6f, -8f);
+        obj.Transform.LookAt(new Vector3(0f, 0f, 6f));
+        return obj.AddComponent<Camera>(c => c.FieldOfView = 55f);
+    }
+
+    static Vector2 CanvasPoint(Camera camera, Vector3 world, int w, int h)
+    {
+        AppInfo.ScreenWidth = w;
+        AppInfo.ScreenHeight = h;
+        var s = camera.WorldToScreen(world);
+        return CanvasScaling.ScreenToCanvas(new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight), new Vector2(w, h), new Vector2(s.X, s.Y));
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 900)]
+    [InlineData(270, 1000)]
+    [InlineData(1080, 1920)]
+    public void A_world_point_lies_under_the_same_canvas_point_as_in_the_portrait_window(int w, int h)
+    {
+        var camera = MakeCamera();
+        foreach (var world in new[] { new Vector3(0f, 0f, 6f), new Vector3(2.5f, 0f, 2f), new Vector3(-3f, 1f, 20f) })
+        {
+            var portrait = CanvasPoint(camera, world, 540, 960);
+            var other = CanvasPoint(camera, world, w, h);
+            Assert.True(Vector2.Distance(portrait, other) < 0.5f, $"{world} at {w}x{h}: {other}, portrait {portrait}");
+        }
+    }
+
+    [Theory]
+    [InlineData(400, 900)]
+    [InlineData(800, 600)]
+    public void The_renderer_and_the_engine_camera_agree_in_any_window(int w, int h)
+    {
+        AppInfo.ScreenWidth = w;
+        AppInfo.ScreenHeight = h;
+        var camera = MakeCamera();
+        var view = new RenderView(camera);
+        var world = new Vector3(1.5f, 0.5f, 9f);
+        var viewProjection = Matrix4x4.Transpose(view.View) * Matrix4x4.Transpose(view.Projection);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var expected = camera.WorldToViewport(world);
+        Assert.Equal(expected.X, clip.X / clip.W * 0.5f + 0.5f, 3);
+        Assert.Equal(expected.Y, clip.Y / clip.W * 0.5f + 0.5f, 3);
+
+        // A ray through the point's pixel passes through the point.
+        var screen = camera.WorldToScreen(world);
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var toPoint = Vector3.Normalize(world - origin);
+        Assert.True(Vector3.Dot(direction, toPoint) > 0.99999f);
     }
 }

@@ -15,12 +15,14 @@ public static class ImageGeometry
     [ThreadStatic] static List<UIVertex>? scratch;
 
     /// <summary>Appends the image's triangles (three vertices each) to <paramref name="output"/>.</summary>
-    public static void Build(Image image, List<UIVertex> output)
+    public static void Build(Image image, List<UIVertex> output) => Build(image, image.DrawRect, output);
+
+    /// <summary>Appends the image's triangles drawn in <paramref name="r"/> (local units) instead of its own rect.</summary>
+    public static void Build(Image image, RectArea r, List<UIVertex> output)
     {
         var fill = image.FillMethod;
         float amount = fill == FillMethod.None ? 1f : image.FillAmount;
         if (amount <= 0f) return;
-        var r = image.DrawRect;
         if (r.IsEmpty) return;
         if (amount >= 1f) { BuildShape(image.Sprite, r, output); return; }
 

@@ -34,6 +34,8 @@ public readonly struct PopUpShell
         var root = UiKit.Stretch(name, parent);
         var dim = UiKit.Stretch("Dim", root.Transform).SceneObject.AddComponent<Image>();
         dim.Colour = new Colour(0.02f, 0.04f, 0.12f, 0f);
+        // It covers the whole window, the bars beside the canvas included.
+        dim.ReachesWindowEdges = true;
         return new PopUpShell(root, dim, BuildCard(root.Transform, title, size, ribbon));
     }
 

@@ -22,8 +22,13 @@ public static partial class RaceUiBuilder
         var t = menu.Transform;
 
         // Soft bands at the top and bottom so the labels and the play button read over the course.
-        UiKit.Deco("TopShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, -190f), new Vector2(1080f, 380f)).Rect.Anchor = Top;
-        UiKit.Deco("BottomShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, 300f), new Vector2(1080f, 600f)).Rect.Anchor = Bottom;
+        // They run on across the bars of a window of another shape.
+        var topShade = UiKit.Deco("TopShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, -190f), new Vector2(1080f, 380f));
+        topShade.Rect.Anchor = Top;
+        topShade.ReachesWindowEdges = true;
+        var bottomShade = UiKit.Deco("BottomShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.28f), new Vector2(0f, 300f), new Vector2(1080f, 600f));
+        bottomShade.Rect.Anchor = Bottom;
+        bottomShade.ReachesWindowEdges = true;
 
         var settings = UiKit.Button("Settings Button", t, Palette.Navy, new Vector2(100f, -100f), new Vector2(120f, 120f), TopLeft, 60f);
         var gear = UiKit.Face(settings);

@@ -83,11 +83,13 @@ public static partial class RaceUiBuilder
     {
         var cover = UiKit.Stretch("Splash Cover", root);
         var c = cover.Transform;
-        cover.SceneObject.AddComponent<Image>().Colour = Colour.FromHex("2E8FE0");
+        var sky = cover.SceneObject.AddComponent<Image>();
+        sky.Colour = Colour.FromHex("2E8FE0");
+        sky.ReachesWindowEdges = true;
         UiKit.Deco("Glow", c, Sprite.Circle, new Colour(1f, 1f, 1f, 0.12f), new Vector2(0f, 260f), new Vector2(1300f, 1300f));
-        UiKit.Deco("Road", c, Sprite.Rect, Colour.FromHex("39424F"), new Vector2(0f, -520f), new Vector2(1080f, 260f));
+        UiKit.Deco("Road", c, Sprite.Rect, Colour.FromHex("39424F"), new Vector2(0f, -520f), new Vector2(1080f, 260f)).ReachesWindowEdges = true;
         for (int i = 0; i < 6; i++) UiKit.Deco("Stripe", c, Sprite.Rect, Colour.White, new Vector2(-450f + i * 180f, -520f), new Vector2(90f, 14f));
-        UiKit.Deco("Grass", c, Sprite.Rect, Colour.FromHex("5CC25E"), new Vector2(0f, -370f), new Vector2(1080f, 40f));
+        UiKit.Deco("Grass", c, Sprite.Rect, Colour.FromHex("5CC25E"), new Vector2(0f, -370f), new Vector2(1080f, 40f)).ReachesWindowEdges = true;
         var car = UiKit.Rect("Car", c, new Vector2(-40f, -330f), new Vector2(340f, 340f)).SceneObject.AddComponent<VehicleIconView>(v => v.bodyColour = RacerColours.Red.Colour);
         car.Show(VehicleType.Car);
         var heli = UiKit.Rect("Helicopter", c, new Vector2(300f, -40f), new Vector2(230f, 230f)).SceneObject.AddComponent<VehicleIconView>(v => v.bodyColour = RacerColours.Yellow.Colour);

@@ -56,6 +56,7 @@ public sealed class ReviewSheetOverlay : Component
         root.AddComponent<Canvas>().SortOrder = 8_000;
         var shade = Box(root.Transform, "Shade", Vector2.Zero, Vector2.Zero, Sprite.Rect, new Colour(0f, 0f, 0f, 0.55f));
         UIRect.Of(shade.SceneObject).Fill();
+        shade.ReachesWindowEdges = true;
 
         var card = Box(root.Transform, "Card", new Vector2(0f, -400f), new Vector2(960f, 560f), Sprite.RoundedRect(0.12f), Colour.White);
         card.Rect.Anchor = new Vector2(0.5f, 0.5f);
