@@ -41,7 +41,7 @@ internal static class WindowHost
             EngineLog.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
             return 1;
         }
-        // Escape belongs to the game (it stands in for the phone's back button), not to closing the window.
+        // A stray Escape must not quit the game; the game has no back action, so the key does nothing.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
         AppInfo.OpenUrl = UrlOpener.Open;
