@@ -1,4 +1,5 @@
 using AddOns;
+using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Content;
 using Veltrax.Game.Race;
@@ -16,6 +17,12 @@ public sealed partial class UIManager
     public UserReviewPrompt? reviewPrompt;
     public InternetCheck? internetCheck;
     public SimplePanelManager? noInternetPanel, colourWheelPanel;
+
+    /// <summary>The country flags the game can draw; each knows its index in the country-name table.</summary>
+    public IReadOnlyList<CountryFlag> flagSprites = [];
+
+    /// <summary>One of <see cref="flagSprites"/>, every one as likely; null when there are none. Nothing in the game shows it yet.</summary>
+    public CountryFlag? RandomCountryFlag => flagSprites.Count == 0 ? null : flagSprites[Rng.Range(0, flagSprites.Count)];
 
     /// <summary>Where the feedback mail goes (the shipped settings unless set).</summary>
     public string supportEmail = "";

@@ -24,6 +24,7 @@ public static partial class RaceUiBuilder
         var root = canvas.Transform;
         var ui = canvas.SceneObject.AddComponent<UIManager>();
         ui.positionTrophiesSprites = [Palette.Gold, Palette.Silver, Palette.Bronze, Palette.Grey];
+        ui.flagSprites = CountryFlagsLoader.Shared;
 
         var playerColour = RacerColours.MaterialOf(RacerTuning.Shared.racers.Length > 0 ? RacerTuning.Shared.racers[0].Colour : MaterialType.Yellow).Colour;
         BuildMainMenu(ui, root);
