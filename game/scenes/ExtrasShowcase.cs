@@ -34,6 +34,8 @@ public static class ExtrasShowcase
 
     public static bool Has(int scene) => scene is >= Crowd and <= Flags;
 
+    static readonly Colour Ink = Colour.FromHex("1F2A44");
+
     /// <summary>Every flag at the canvas's icon size, named, on a plain backdrop.</summary>
     static void BuildFlags()
     {
@@ -46,7 +48,7 @@ public static class ExtrasShowcase
         var backdrop = backdropRect.SceneObject.AddComponent<Image>();
         backdrop.Colour = Colour.FromHex("DDE6F2");
         backdrop.ReachesWindowEdges = true;
-        ShowcaseLabel(canvas.Transform, $"{flags.Count} FLAGS", 64f, new Vector2(0f, 880f), new Vector2(1000f, 90f));
+        UiKit.Label("Title", canvas.Transform, $"{flags.Count} FLAGS", 64f, Ink, new Vector2(0f, 880f), new Vector2(1000f, 90f));
 
         int rows = (flags.Count + columns - 1) / columns;
         var cell = new Vector2(1040f / columns, MathF.Min(150f, 1760f / rows));
@@ -60,20 +62,9 @@ public static class ExtrasShowcase
             holder.SceneObject.AddComponent<FlagView>().Show(flags[i]);
             // Long names shrink to stay within their cell.
             float letters = MathF.Max(1f, flags[i].Country.Length);
-            ShowcaseLabel(canvas.Transform, flags[i].Country, MathF.Min(19f, cell.X * 1.7f / letters), centre - new Vector2(0f, cell.Y * 0.5f - 12f), new Vector2(cell.X, 24f));
+            UiKit.Label(flags[i].Country, canvas.Transform, flags[i].Country, MathF.Min(19f, cell.X * 1.7f / letters), Ink,
+                centre - new Vector2(0f, cell.Y * 0.5f - 12f), new Vector2(cell.X, 24f));
         }
-    }
-
-    static void ShowcaseLabel(Transform parent, string text, float size, Vector2 position, Vector2 box)
-    {
-        var rect = UIRect.Of(new SceneObject(text, parent));
-        rect.SizeDelta = box;
-        rect.AnchoredPosition = position;
-        var label = rect.SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Colour = Colour.FromHex("1F2A44");
-        label.WordWrap = false;
     }
 
     /// <summary>The finish segment seen from the road, looking at its stand and the three cheering groups.</summary>

@@ -34,16 +34,7 @@ internal static class FlagArt
         Vector2 At(float x, float y) => new(x * Wd - Wd * 0.5f, Ht * 0.5f - y * Ht);
 
         void Place(Sprite sprite, Colour colour, Vector2 centre, Vector2 dims, float rotation = 0f)
-        {
-            var rect = UIRect.Of(new SceneObject("Shape", root));
-            rect.SizeDelta = dims;
-            rect.AnchoredPosition = centre;
-            if (rotation != 0f) rect.ZRotation = rotation;
-            var image = rect.SceneObject.AddComponent<Image>();
-            image.Sprite = sprite;
-            image.Colour = colour;
-            image.RaycastTarget = false;
-        }
+            => UiKit.Deco("Shape", root, sprite, colour, centre, dims, rotation);
 
         public void Draw(FlagShape s)
         {

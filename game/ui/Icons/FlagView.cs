@@ -34,11 +34,7 @@ public sealed class FlagView : Component
         float edge = MathF.Max(1.5f, size.Y * 0.03f);
         var holder = UIRect.Of(new SceneObject(flag.Country, Transform));
         holder.SizeDelta = size;
-        var frame = UIRect.Of(new SceneObject("Frame", holder.Transform));
-        frame.SizeDelta = size + new Vector2(edge * 2f);
-        var image = frame.SceneObject.AddComponent<Image>();
-        image.Colour = Frame;
-        image.RaycastTarget = false;
+        UiKit.Deco("Frame", holder.Transform, Sprite.Rect, Frame, Vector2.Zero, size + new Vector2(edge * 2f));
         FlagArt.Draw(flag, holder.Transform, size);
         return holder.SceneObject;
     }
