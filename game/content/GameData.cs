@@ -39,6 +39,7 @@ public static class GameData
         new(ObstacleArtSettings.AssetPath, (json, file) => ObstacleArtSettings.Load(json, file)),
         new(RacerBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(ExtrasSettings.AssetPath, (json, file) => ExtrasSettings.Load(json, file)),
+        new(CountryFlagsLoader.AssetPath, (json, file) => CountryFlagsLoader.Load(json, file)),
         new(AdsSettingLoader.AssetPath, (json, file) => AdsSettingLoader.Load(json, file)),
         new(CoreServices.ShippedAdNetworks, (json, file) => AdNetworkSimulationLoader.Load(json, file)),
         new(SoundBank.AssetPath, (json, file) => SoundBank.Parse(json, file)),
@@ -64,6 +65,7 @@ public static class GameData
         _ = ObstacleArtSettings.Shared;
         _ = RacerBuilder.Controller;
         _ = ExtrasSettings.Shared;
+        _ = CountryFlagsLoader.Shared;
         _ = AdsSettingLoader.Shared;
         _ = SoundBank.Data;
         _ = ItemFlightSettingsLoader.Shared;

@@ -8,6 +8,7 @@ using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 using Veltrax.Game.SceneBuilders.Course;
 using Veltrax.Game.UI;
+using Veltrax.Game.Core.Building;
 
 namespace Veltrax.Game.SceneBuilders;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Core.Building;
 
 namespace Veltrax.Game.UI;
 

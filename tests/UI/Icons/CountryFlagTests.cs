@@ -1,5 +1,6 @@
 using System.Numerics;
 using AddOns;
+using Veltrax.Engine.Data;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
@@ -10,7 +11,7 @@ using Veltrax.Game.Content;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
 
-namespace Veltrax.Tests.UI;
+namespace Veltrax.Tests.UI.Icons;
 
 /// <summary>The shipped country flags: their table, how they draw, and the random pick of the race-scene controller.</summary>
 public sealed class CountryFlagTests : EngineTestBase
@@ -49,33 +50,33 @@ public sealed class CountryFlagTests : EngineTestBase
     const string Good = """{ "country": "france", "shapes": [ { "shape": "bands", "colours": ["0055A4", "FFFFFF", "EF4135"] } ] }""";
 
     [Theory]
-    [InlineData("""{ "country": "atlantis", "shapes": [ { "shape": "rect", "colour": "FFFFFF", "x": 0, "y": 0, "w": 1, "h": 1 } ] }""", "flag 1 (atlantis): 'atlantis' is not in the country-name table")]
-    [InlineData(Good, "flag 1 draws 'france' a second time")]
-    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "blob", "colour": "FFFFFF" } ] }""", "flag 1 (japan) shape 0 has no known 'shape'")]
-    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "radius": 0.3 } ] }""", "shape 0: a Disc takes no 'radius'")]
-    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "red", "x": 0.5, "y": 0.5, "r": 0.3 } ] }""", "shape 0: colour 'red' is not a colour")]
-    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "r": 1e400 } ] }""", "'r' must be a finite number")]
-    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5 } ] }""", "flag 1 (japan) shape 0 has no 'r'")]
-    [InlineData("""{ "country": "latvia", "shapes": [ { "shape": "stripes", "colours": ["9E3039", "FFFFFF"], "weights": [2, 1, 2] } ] }""", "'weights' needs one number per colour (2)")]
-    [InlineData("""{ "country": "vietnam", "shapes": [ { "shape": "star", "colour": "FFFF00", "x": 0.5, "y": 0.5, "r": 0.3, "points": 5.5 } ] }""", "a star has a whole number of 3 to 64 points")]
-    [InlineData("""{ "country": "czech republic", "shapes": [ { "shape": "triangle", "colour": "11457E", "x": 0, "y": 0, "w": 0.5, "h": 1 } ] }""", "a triangle needs 'point'")]
-    [InlineData("""{ "country": "japan", "aspect": 9, "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "r": 0.3 } ] }""", "aspect 9 is outside")]
-    [InlineData("""{ "country": "japan", "shapes": [] }""", "flag 1 (japan) has no 'shapes' list")]
+    [InlineData("""{ "country": "atlantis", "shapes": [ { "shape": "rect", "colour": "FFFFFF", "x": 0, "y": 0, "w": 1, "h": 1 } ] }""", "flags[1].country: 'atlantis' is not in the country-name table")]
+    [InlineData(Good, "flags[1].country: 'france' is drawn a second time")]
+    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "blob", "colour": "FFFFFF" } ] }""", "flags[1].shapes[0].shape: 'blob' is not a shape")]
+    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "r": 0.3, "width": 0.2 } ] }""", "flags[1].shapes[0].width")]
+    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "red", "x": 0.5, "y": 0.5, "r": 0.3 } ] }""", "flags[1].shapes[0].colour: 'red' is not a colour")]
+    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "r": 1e400 } ] }""", "flags[1].shapes[0].r: 1e400 is not a finite number")]
+    [InlineData("""{ "country": "japan", "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5 } ] }""", "flags[1].shapes[0]: has no 'r'")]
+    [InlineData("""{ "country": "latvia", "shapes": [ { "shape": "stripes", "colours": ["9E3039", "FFFFFF"], "weights": [2, 1, 2] } ] }""", "flags[1].shapes[0].weights: must be one number per colour (2)")]
+    [InlineData("""{ "country": "vietnam", "shapes": [ { "shape": "star", "colour": "FFFF00", "x": 0.5, "y": 0.5, "r": 0.3, "points": 5.5 } ] }""", "flags[1].shapes[0].points: 5.5 is not a whole number")]
+    [InlineData("""{ "country": "czech republic", "shapes": [ { "shape": "triangle", "colour": "11457E", "x": 0, "y": 0, "w": 0.5, "h": 1 } ] }""", "flags[1].shapes[0]: has no 'point'")]
+    [InlineData("""{ "country": "japan", "aspect": 9, "shapes": [ { "shape": "disc", "colour": "BC002D", "x": 0.5, "y": 0.5, "r": 0.3 } ] }""", "flags[1].aspect: 9 is outside")]
+    [InlineData("""{ "country": "japan", "shapes": [] }""", "flags[1].shapes: lists no shapes")]
     public void A_bad_flag_fails_at_load_naming_the_file_the_flag_and_the_shape(string second, string reason)
     {
-        var e = Assert.Throws<InvalidDataException>(() => CountryFlagsLoader.Load($$"""{ "flags": [ {{Good}}, {{second}} ] }""", "flags.json"));
-        Assert.StartsWith("flags.json flag 1", e.Message);
+        var e = Assert.Throws<DataFileException>(() => CountryFlagsLoader.Load($$"""{ "flags": [ {{Good}}, {{second}} ] }""", "flags.json"));
+        Assert.StartsWith("flags.json: ", e.Message);
         Assert.Contains(reason, e.Message);
     }
 
     [Theory]
-    [InlineData("[]", "has no 'flags' list")]
-    [InlineData("""{ "flags": [] }""", "lists no flags")]
-    [InlineData("""{ "flags": [ """, "is not valid JSON")]
+    [InlineData("[]", "must be an object")]
+    [InlineData("""{ "flags": [] }""", "flags: lists no flags")]
+    [InlineData("""{ "flags": [ """, "line 1")]
     public void A_bad_table_fails_naming_the_file(string json, string reason)
     {
-        var e = Assert.Throws<InvalidDataException>(() => CountryFlagsLoader.Load(json, "flags.json"));
-        Assert.StartsWith("flags.json", e.Message);
+        var e = Assert.Throws<DataFileException>(() => CountryFlagsLoader.Load(json, "flags.json"));
+        Assert.StartsWith("flags.json: ", e.Message);
         Assert.Contains(reason, e.Message);
     }
 
