@@ -87,6 +87,9 @@ public sealed class PathMover : Component, IUpdate
 
     protected internal override void OnEnable()
     {
+        // Moved by hand (a snap) or put somewhere else (a pooled walker reused) while off: plan again from here.
+        // This is no new target, so a walker already close to its target does not set off.
+        hasPlan = false;
         var a = Area;
         if (a != null && !a.WalkerList.Contains(this)) a.WalkerList.Add(this);
         area ??= a;

@@ -140,6 +140,33 @@ public sealed class PathMoverTests : EngineTestBase
     }
 
     [Fact]
+    public void A_walker_put_elsewhere_while_off_walks_back_to_the_same_target_and_one_left_on_it_stays()
+    {
+        Area(new NavigationGrid(20, 4, 1f));
+        var walker = Walker(new Vector3(0.5f, 0f, 0.5f));
+        var point = Point(new Vector3(6.5f, 0f, 0.5f));
+        walker.Target = point;
+        RunFor(3f);
+        Assert.True(walker.Arrived);
+
+        // Off and on again where it stands (a snap): no setting off.
+        walker.Enabled = false;
+        walker.Enabled = true;
+        Step();
+        Assert.False(walker.IsMoving);
+
+        // Off, taken back to the start (a pool), on again: it walks to its target once more.
+        walker.SceneObject.SetActive(false);
+        walker.Transform.Position = new Vector3(0.5f, 0f, 0.5f);
+        walker.SceneObject.SetActive(true);
+        Step();
+        Assert.True(walker.IsMoving);
+        RunFor(3f);
+        Assert.True(walker.Arrived);
+        Assert.InRange(walker.Transform.Position.X, 6.2f, 6.5f);
+    }
+
+    [Fact]
     public void Walkers_queueing_in_a_row_keep_clear_of_each_other()
     {
         // Ten walkers from one doorway to ten queue points a metre apart, set off a quarter second apart.
