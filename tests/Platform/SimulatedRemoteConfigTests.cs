@@ -56,6 +56,24 @@ public class SimulatedRemoteConfigTests
     }
 
     [Theory]
+    [InlineData("{ \"Arcade_Idle\": ")]
+    [InlineData("[\"C\"]")]
+    [InlineData("{ \"Arcade_Idle\": 3 }")]
+    public async Task A_damaged_cache_is_set_aside_and_the_next_fetch_keeps_a_fresh_one(string damaged)
+    {
+        using var folder = new TempDataFolder();
+        string cache = folder.File(ServiceFiles.RemoteConfigActive);
+        File.WriteAllText(cache, damaged);
+
+        var service = Service(folder.Path, Table("""{ "values": { "Arcade_Idle": "C" } }"""));
+
+        Assert.Equal(RemoteValueSource.Static, service.GetValue("Arcade_Idle").Source);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "*.corrupt-*"))));
+        Assert.True(await service.FetchAndActivateAsync());
+        Assert.Equal(RemoteValueSource.Remote, Service(folder.Path, Table("{}")).GetValue("Arcade_Idle").Source);
+    }
+
+    [Theory]
     [InlineData("""{ "fetchOutcome": "cancelled" }""", true, "cancelled")]
     [InlineData("""{ "fetchOutcome": "failed", "failureMessage": "quota" }""", true, "quota")]
     [InlineData("""{ "values": { "a": 1 } }""", false, "offline")]
