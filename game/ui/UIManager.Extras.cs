@@ -2,6 +2,7 @@ using AddOns;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Content;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

@@ -1,3 +1,4 @@
+using Veltrax.Game.Core;
 using Veltrax.Game.UI;
 
 namespace Veltrax.Tests.UI;

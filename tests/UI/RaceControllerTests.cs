@@ -1,6 +1,7 @@
 using AddOns;
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 

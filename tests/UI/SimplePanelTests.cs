@@ -3,6 +3,7 @@ using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Core;
 using Veltrax.Game.UI;
 
 namespace Veltrax.Tests.UI;

@@ -5,12 +5,13 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
 using Veltrax.Game.Core.Building;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
 /// <summary>
 /// Builds the park HUD: the cash counter at the top, the way back to the race in the top-left corner and the
-/// hidden MAX label the carried stack shows. Call inside the park scene's creation batch.
+/// hidden MAX label the carried stack shows, and the no-internet notice. Call inside the park scene's creation batch.
 /// </summary>
 public static class ParkHudBuilder
 {
@@ -26,10 +27,13 @@ public static class ParkHudBuilder
         var cash = CashCounter(root);
         var back = BackToRaceButton(root);
         var max = MaxIndicator(root);
+        // Last, so it draws over the rest of the HUD.
+        var noInternet = NoInternetPanelBuilder.Build(root, "Check your connection.\nThe park goes on once you are back online.");
         var hud = canvas.SceneObject.AddComponent<HI_UIManager>(h =>
         {
             h.cashCountText = cash;
             h.maxIndicatorRT = max;
+            h.noInternetPanel = new SimplePanel(noInternet);
         });
         back.AddClickHandler(hud.SwitchToHyperCasualGameplay);
         if (AppInfo.IsDevelopment) canvas.SceneObject.AddComponent<ParkHudTestKeys>(k => k.hud = hud);

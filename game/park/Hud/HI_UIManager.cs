@@ -9,7 +9,6 @@ using Veltrax.Engine.Tweens;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
-using Veltrax.Game.UI;
 
 namespace Veltrax.Game.Park;
 

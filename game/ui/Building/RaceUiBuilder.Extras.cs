@@ -5,6 +5,7 @@ using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core.Building;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
@@ -205,28 +206,7 @@ public static partial class RaceUiBuilder
     /// <summary>The no-internet notice: it opens and closes by itself as the connection goes and comes.</summary>
     static void BuildNoInternetPanel(UIManager ui, Transform root)
     {
-        var shell = PopUpShell.Build("No Internet", root, "NO INTERNET", new Vector2(860f, 700f), Palette.Red);
-        var m = shell.Card.Transform;
-        for (int i = 0; i < 3; i++)
-        {
-            float d = 110f + 70f * i;
-            var arc = UiKit.Deco("Wave" + i, m, Sprite.Ring(0.2f), Palette.Grey, new Vector2(0f, 20f), new Vector2(d, d));
-            arc.FillMethod = FillMethod.Radial;
-            arc.FillOrigin = FillOrigin.Top;
-            arc.FillAmount = 0.25f;
-            arc.Rect.ZRotation = 45f;
-        }
-        UiKit.Deco("Dot", m, Sprite.Circle, Palette.Grey, new Vector2(0f, 20f), new Vector2(36f, 36f));
-        UiKit.Deco("Slash", m, Sprite.RoundedRect(8f), Palette.Red, new Vector2(0f, 70f), new Vector2(16f, 300f), 40f);
-        var text = UiKit.Label("Text", m, "Check your connection.\nThe race goes on once you are back online.", 42f, Palette.Ink,
-            new Vector2(0f, -200f), new Vector2(760f, 150f), bold: false);
-        text.WordWrap = true;
-        var panel = shell.AddPanel<SimplePanelManager>(p =>
-        {
-            p.panelCategory = PanelType.NoInternetPanel;
-            p.latePopTime = 0f;
-            p.bgFade = 0.6f;
-        });
+        var panel = NoInternetPanelBuilder.Build(root, "Check your connection.\nThe race goes on once you are back online.");
         ui.noInternetPanel = panel;
         ui.internetCheck = ui.SceneObject.AddComponent<InternetCheck>(c =>
         {

@@ -5,6 +5,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
 using Veltrax.Game.Core.Building;
+using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;
@@ -44,6 +45,7 @@ public static partial class RaceUiBuilder
         var panel = shell.AddPanel<SimplePanelManager>(new Vector2(360f, 420f), out var close, p =>
         {
             p.panelCategory = PanelType.Settings;
+            p.onClosing = static () => UIManager.Instance?.UpdatePlayerName();
             p.sequentialPopupRTs = rows;
             p.latePopTime = 0.5f;
             p.bgFade = 0.6f;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.UI;
 

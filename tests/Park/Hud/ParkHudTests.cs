@@ -3,6 +3,7 @@ using Veltrax.Engine;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Core;
 using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Game.UI;
@@ -155,6 +156,18 @@ public sealed class ParkHudTests : ParkTestBase
         online = true;
         RunFor(1f);
         Assert.Equal((1, false), (panel.Closes, panel.IsOpen));
+    }
+
+    [Fact]
+    public void The_built_hud_shows_its_notice_when_the_network_goes()
+    {
+        Veltrax.Engine.Platform.AppInfo.InternetReachable = false;
+        var hud = BuildHud();
+        RunFor(HI_UIManager.SplashSeconds + hud.internetCheckTime + 0.1f);
+        Assert.True(hud.noInternetPanel!.IsOpen);
+        Veltrax.Engine.Platform.AppInfo.InternetReachable = true;
+        RunFor(hud.internetCheckTime + 0.1f);
+        Assert.False(hud.noInternetPanel.IsOpen);
     }
 
     [Fact]

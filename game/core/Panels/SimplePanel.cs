@@ -1,4 +1,4 @@
-namespace Veltrax.Game.UI;
+namespace Veltrax.Game.Core;
 
 /// <summary>A <see cref="SimplePanelManager"/> seen as a panel the prompts open and close by rule.</summary>
 public sealed class SimplePanel(SimplePanelManager panel) : IPopUpPanel

@@ -1,10 +1,9 @@
 using Veltrax.Engine.Timing;
-using Veltrax.Game.Core;
 
-namespace Veltrax.Game.UI;
+namespace Veltrax.Game.Core;
 
 /// <summary>
-/// A generic pop-up panel (settings, upgrades, rating prompt, no-internet notice, the park's panels). It can
+/// A generic pop-up panel (settings, upgrades, rating prompt, no-internet notice, the park's panels); it knows no mode. It can
 /// pause the game <see cref="pauseGameDelay"/> seconds after opening; keep that at 0 or longer than the
 /// opening (about 2.2 s with a late object), since a paused clock would freeze the rest of the opening.
 /// </summary>
@@ -25,6 +24,9 @@ public sealed class SimplePanelManager : AnimatedPanel
         }
     }
 
+    /// <summary>Runs as an open panel starts closing (the settings panel keeps the typed name then).</summary>
+    public Action? onClosing;
+
     public void PauseGameMethod() => PauseGame = true;
 
     public void OpenPanel()
@@ -42,7 +44,7 @@ public sealed class SimplePanelManager : AnimatedPanel
         Clock.TimeScale = 1f;
         SoundManager.VehicleSounds = true;
         if (!isActive) return;
-        if (panelCategory == PanelType.Settings) UIManager.Instance?.UpdatePlayerName();
+        onClosing?.Invoke();
         CancelAllScheduled();
         isActive = false;
         PlayClosing(hideBackground: true, null);
