@@ -7,7 +7,7 @@ namespace Veltrax.Game.Park;
 /// <summary>
 /// The park's fixed three-quarter view until the camera rig arrives: above and behind the target at a set
 /// pitch, heading and distance, aiming a little ahead of it so more of the park shows in front. Runs in late
-/// update, after the character has moved.
+/// update (<see cref="LateUpdatePhase.Camera"/>), after the character has moved.
 /// </summary>
 public sealed class ParkFollowCamera : Component, ILateUpdate
 {
@@ -17,6 +17,8 @@ public sealed class ParkFollowCamera : Component, ILateUpdate
     protected override void OnStart() => Place();
 
     public void OnLateUpdate() => Place();
+
+    LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.Camera;
 
     /// <summary>Puts the camera where it looks at the target now.</summary>
     public void Place()
