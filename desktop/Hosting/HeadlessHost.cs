@@ -6,7 +6,7 @@ namespace Veltrax.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game with no window: the same frames in fixed 1/60 s steps, as fast as they go, with no input
-/// and no drawing. For tests, benchmarks and servers. Ctrl+C ends the run cleanly.
+/// and no drawing. For tests, benchmarks and servers. Ctrl+C or SIGTERM ends the run cleanly.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -14,23 +14,14 @@ internal static class HeadlessHost
 
     public static int Run(LaunchOptions options)
     {
-        bool stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
-        Console.CancelKeyPress += onCancel;
-        try
+        using var quit = new QuitRequests();
+        GameBoot.Start(options.Scene);
+        for (long frame = 0; !quit.Requested && (options.Frames == null || frame < options.Frames); frame++)
         {
-            GameBoot.Start(options.Scene);
-            for (long frame = 0; !stop && (options.Frames == null || frame < options.Frames); frame++)
-            {
-                InputState.BeginFrame();
-                Runtime.Tick(FrameSeconds);
-            }
-            Runtime.NotifyQuit();
-            return 0;
+            InputState.BeginFrame();
+            Runtime.Tick(FrameSeconds);
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        Runtime.NotifyQuit();
+        return 0;
     }
 }

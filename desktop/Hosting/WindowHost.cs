@@ -15,7 +15,7 @@ namespace Veltrax.Desktop.Hosting;
 /// <summary>
 /// The windowed game: a resizable portrait window at the monitor's refresh rate. Each frame reads input,
 /// runs one engine frame, then draws it. Focus and minimising reach the game as focus and pause events (a window without focus counts as paused);
-/// closing the window is the game's quit.
+/// closing the window, Ctrl+C or SIGTERM is the game's quit.
 /// </summary>
 internal static class WindowHost
 {
@@ -52,6 +52,7 @@ internal static class WindowHost
         var audio = RaylibAudioOutput.Open();
         AudioMixer.Output = audio;
         int exitCode = 0;
+        using var quit = new QuitRequests();
         try
         {
             GameBoot.Start(options.Scene);
@@ -59,7 +60,7 @@ internal static class WindowHost
             var windowState = new WindowStateTracker();
             for (long frame = 0; options.Frames == null || frame < options.Frames; frame++)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || quit.Requested) break;
                 times?.FrameStarted();
                 // A timing run is not held to the refresh rate, so it shows what a frame costs.
                 appliedFps = times != null ? ApplyFrameRate(appliedFps, uncapped: true) : ApplyFrameRate(appliedFps);
