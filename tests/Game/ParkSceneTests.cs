@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Input;
+using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
@@ -31,5 +32,50 @@ public class ParkSceneTests : CoreServicesTestBase
         Assert.InRange(moved.Z, 2.4f, 3.1f);
         Assert.InRange(MathF.Abs(moved.X), 0f, 0.1f);
         Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_zone_shows_its_buildings_once_its_vehicle_is_unlocked_in_the_race_and_a_closed_plot_until_then()
+    {
+        PreferenceStore.SetInt("Boat", 1);
+        GameBoot.Start(GameBoot.ParkScene);
+        Step();
+
+        var boat = SceneGraph.FindRoot("Ride Zones")!.Transform.FindChild("Boat Zone")!;
+        var car = SceneGraph.FindRoot("Ride Zones")!.Transform.FindChild("Car Zone")!;
+        Assert.True(boat.FindChild("Open")!.SceneObject.ActiveSelf);
+        Assert.False(boat.FindChild("Closed Plot")!.SceneObject.ActiveSelf);
+        Assert.False(car.FindChild("Open")!.SceneObject.ActiveSelf);
+        Assert.True(car.FindPath("Closed Plot/Vehicle Board/Vehicle Picture") != null);
+        Assert.NotNull(boat.FindPath("Open/Ride/Seats/Seat 0"));
+        Assert.NotNull(boat.FindPath("Spots/Ride Pad Spot"));
+    }
+
+    [Fact]
+    public void Walking_the_park_on_the_stick_allocates_nothing_per_frame()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(120);
+        var press = new Vector2(270f, 800f);
+        InputState.SetPointer(press, true);
+        Step();
+        int frame = 0;
+        void Drag(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                InputState.BeginFrame();
+                // Round and round, so the walk turns and the knob moves every frame.
+                float a = frame * 0.05f;
+                InputState.SetPointer(press + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * 50f, true);
+                Step();
+            }
+        }
+        Drag(60);
+
+        long bytes = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Drag(30));
+
+        Assert.True(PlayerController.IsMoving);
+        Assert.Equal(0, bytes);
     }
 }

@@ -19,6 +19,8 @@ internal static class ParkPlayerBuilder
 
     public static PlayerController Build(ParkLayout layout)
     {
+        // The controller finds its model's animation when enabled, so everything exists before anything is created.
+        using var batch = Veltrax.Engine.Runtime.BeginCreationBatch();
         var root = new SceneObject("Player") { Layer = ParkLayers.Player };
         // Starting in contact with the ground would let the first sweep pass through it: start a little above.
         root.Transform.Position = layout.spawnPoint + new Vector3(0f, SkinWidth * 2f, 0f);

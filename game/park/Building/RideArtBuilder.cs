@@ -122,8 +122,8 @@ internal static class RideArtBuilder
     {
         var ring = Group(name, t, Vector3.Zero);
         float step = MathF.Tau / segments;
-        // Segments overlap a little so the ring reads as one band.
-        float length = 2f * radius * MathF.Tan(step * 0.5f) + 0.05f;
+        // Sized for the outer edge, so the band has no gaps (the inner edges overlap instead).
+        float length = 2f * (radius + width * 0.5f) * MathF.Tan(step * 0.5f) + 0.05f;
         for (int i = 0; i < segments; i++)
         {
             float a = i * step;

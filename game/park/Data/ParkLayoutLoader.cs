@@ -247,7 +247,7 @@ public static class ParkLayoutLoader
             string? name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
             // Names only: a number would parse as a vehicle value and silently move with any renumbering.
             if (name == null || int.TryParse(name, out _) || !Enum.TryParse<VehicleType>(name, out var type) || !Enum.IsDefined(type))
-                throw Error($"has '{field}' {v}, which is not a vehicle.");
+                throw Error($"has '{field}' '{name ?? v.ToString()}', which is not a vehicle.");
             if (type == VehicleType.Human) throw Error("is tied to Human; a ride zone belongs to a race vehicle.");
             return type;
         }
@@ -297,7 +297,7 @@ public static class ParkLayoutLoader
             foreach (var item in list.EnumerateArray())
             {
                 string label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                    ? $"{owner} {field}[{i}] ({n.GetString()})" : $"{owner} {field}[{i}]";
+                    && !string.IsNullOrWhiteSpace(n.GetString()) ? $"{owner} {field}[{i}] ({n.GetString()})" : $"{owner} {field}[{i}]";
                 result[i++] = read(new Record(item, label));
             }
             return result;

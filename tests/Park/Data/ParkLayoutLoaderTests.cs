@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using Veltrax.Game.Content;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Tests.Park.Data;
+
+/// <summary>The shipped park layout and the authoring rules the loader enforces, each failing with the file and record.</summary>
+public sealed class ParkLayoutLoaderTests
+{
+    const string File = ParkLayoutLoader.AssetPath;
+
+    static JsonNode Shipped() => JsonNode.Parse(GameAssets.ReadText(File), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+
+    [Fact]
+    public void The_shipped_layout_has_four_zones_on_race_vehicles_two_gates_and_every_place_the_park_needs()
+    {
+        var layout = ParkLayoutLoader.Load(GameAssets.ReadText(File), File);
+
+        Assert.True(layout.rideZones.Length >= 4);
+        Assert.All(layout.rideZones, z => Assert.Contains(z.vehicle, ParkLayoutLoader.RideVehicles));
+        Assert.Equal(layout.rideZones.Length, layout.rideZones.Select(z => z.vehicle).Distinct().Count());
+        Assert.Equal(1, layout.ZoneOf(VehicleType.Car)!.DataIndex);
+        Assert.True(layout.entryGates.Length >= 2);
+        Assert.Equal(Enumerable.Range(0, layout.entryGates.Length), layout.entryGates.Select(g => g.dataIndex).Order());
+        Assert.NotEmpty(layout.exitPoints);
+        Assert.NotEmpty(layout.trees);
+        Assert.Contains(layout.tutorialPoints, p => p.name == "FirstCash");
+        Assert.Equal(3f, layout.walkSpeed);
+        Assert.InRange(layout.camera.pitch, 45f, 55f);
+    }
+
+    [Fact]
+    public void The_first_cash_and_the_first_pad_are_a_few_seconds_walk_from_the_spawn()
+    {
+        var layout = ParkLayoutLoader.Load(GameAssets.ReadText(File), File);
+        float Seconds(System.Numerics.Vector3 p) => System.Numerics.Vector3.Distance(p, layout.spawnPoint) / layout.walkSpeed;
+
+        Assert.InRange(Seconds(layout.entryGates[0].cashSpot), 1.5f, 3.5f);
+        Assert.InRange(Seconds(layout.ZoneOf(VehicleType.Car)!.ride.padSpot), 2.5f, 5.5f);
+    }
+
+    public static TheoryData<string, Action<JsonNode>, string> BrokenRecords => new()
+    {
+        { "unknown vehicle", j => j["rideZones"]![1]!["vehicle"] = "Spaceship", "rideZones[1] (Boat Zone) has 'vehicle' 'Spaceship', which is not a vehicle" },
+        { "vehicle by number", j => j["rideZones"]![1]!["vehicle"] = "3", "rideZones[1] (Boat Zone) has 'vehicle' '3'" },
+        { "the runner's zone", j => j["rideZones"]![0]!["vehicle"] = "Human", "rideZones[0] (Car Zone) is tied to Human" },
+        { "vehicle without ride art", j => j["rideZones"]![0]!["vehicle"] = "Drill", "rideZones[0] (Car Zone) is tied to Drill, which has no ride art" },
+        { "two zones, one vehicle", j => j["rideZones"]![2]!["vehicle"] = "Car", "rideZones[2] (Helicopter Zone) is tied to Car like rideZones[0]" },
+        { "three zones", j => j["rideZones"]!.AsArray().RemoveAt(3), "has 3 ride zones; the park needs at least 4" },
+        { "one gate", j => j["entryGates"]!.AsArray().RemoveAt(1), "has 1 entry gates; the park needs at least 2" },
+        { "gate index repeated", j => j["entryGates"]![1]!["dataIndex"] = 0, "entryGates[1] (Entry Gate 1) repeats dataIndex 0" },
+        { "gate index past the gates", j => j["entryGates"]![1]!["dataIndex"] = 5, "entryGates[1] (Entry Gate 1) has dataIndex 5; gates are numbered 0 to 1" },
+        { "pad outside the park", j => j["rideZones"]![3]!["shop"]!["padSpot"] = new JsonArray(500, 2), "rideZones[3] (Glider Zone) has shop.padSpot (500, 2) outside the park's bounds" },
+        { "point of one number", j => j["rideZones"]![0]!["ride"]!["position"] = new JsonArray(4), "rideZones[0] (Car Zone) ride position must be a point" },
+        { "missing shop", j => j["rideZones"]![0]!.AsObject().Remove("shop"), "rideZones[0] (Car Zone) has no 'shop'" },
+        { "missing gates", j => j.AsObject().Remove("entryGates"), "has no 'entryGates' list" },
+        { "nameless path", j => j["paths"]![0]!["name"] = "", "paths[0] needs a 'name'" },
+        { "zero-width path", j => j["paths"]![0]!["width"] = 0, "paths[0] (Main Avenue) has width 0" },
+        { "camera looking flat", j => j["camera"]!["pitch"] = 5, "camera has pitch 5" },
+        { "spawn in the void", j => j["spawn"]!["position"] = new JsonArray(0, 900), "spawn stands outside the park's bounds" },
+        { "no exit", j => j["exitPoints"] = new JsonArray(), "has no exitPoints" },
+        { "walking speed zero", j => j["walkSpeed"] = 0, "has walkSpeed 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRecords))]
+    public void A_broken_record_fails_naming_the_file_and_the_record(string _, Action<JsonNode> breakIt, string message)
+    {
+        var json = Shipped();
+        breakIt(json);
+
+        var e = Assert.Throws<InvalidDataException>(() => ParkLayoutLoader.Load(json.ToJsonString(), File));
+        Assert.StartsWith(File, e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_json_says_so_with_its_name()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => ParkLayoutLoader.Load("{ \"paths\": [", File));
+        Assert.StartsWith(File + " is not valid JSON", e.Message);
+    }
+}
