@@ -15,7 +15,7 @@ namespace Veltrax.Game.Park.Building;
 internal static class RideArtBuilder
 {
     /// <summary>How far from its centre the ride's fence stands (its entrance sits just beyond).</summary>
-    public static float Radius(VehicleType type) => type == VehicleType.Glider ? 4.2f : 5.6f;
+    public static float Radius(VehicleType type) => type == VehicleType.Glider ? 2.9f : 4.6f;
 
     public static SceneObject Build(VehicleType type, Transform parent, Vector3 position, float heading, Material colour)
     {
@@ -34,11 +34,11 @@ internal static class RideArtBuilder
 
     static void LoopTrack(Transform t, Material colour)
     {
-        const float track = 4.2f;
-        Piece(t, "Infield", Primitive.Cylinder, GrassDark, new(0f, 0.05f, 0f), new(2f * track - 1.8f, 0.1f, 2f * track - 1.8f), shadow: false);
-        Ring(t, "Track", Asphalt, track, 1.8f, 0.04f, 20);
-        Ring(t, "Kerb Outer", Red, track + 0.95f, 0.2f, 0.08f, 28);
-        Ring(t, "Kerb Inner", White, track - 0.95f, 0.2f, 0.08f, 20);
+        const float track = 3.3f;
+        Piece(t, "Infield", Primitive.Cylinder, GrassDark, new(0f, 0.05f, 0f), new(2f * track - 1.6f, 0.1f, 2f * track - 1.6f), shadow: false);
+        Ring(t, "Track", Asphalt, track, 1.6f, 0.04f, 20);
+        Ring(t, "Kerb Outer", Red, track + 0.85f, 0.2f, 0.08f, 28);
+        Ring(t, "Kerb Inner", White, track - 0.85f, 0.2f, 0.08f, 20);
         Piece(t, "Flag Pole", Primitive.Cylinder, Metal, new(0f, 1.4f, 0f), new(0.1f, 2.8f, 0.1f));
         Piece(t, "Flag", Primitive.Cube, colour, new(0.4f, 2.5f, 0f), new(0.8f, 0.5f, 0.04f));
         var seats = Group("Seats", t, Vector3.Zero);
@@ -50,12 +50,12 @@ internal static class RideArtBuilder
             // Cars drive round the loop, so they face along it.
             car.Transform.LocalRotation = Euler.ToQuaternion(0f, a * MathEx.Rad2Deg + 90f, 0f);
         }
-        RingFence(t, track + 1.4f, 24);
+        RingFence(t, track + 1.25f, 24);
     }
 
     static void Pool(Transform t, Material colour)
     {
-        const float rim = 5f;
+        const float rim = 4f;
         Piece(t, "Rim", Primitive.Cylinder, Stone, new(0f, 0.25f, 0f), new(2f * rim, 0.5f, 2f * rim));
         Piece(t, "Water", Primitive.Cylinder, Water, new(0f, 0.3f, 0f), new(2f * rim - 0.8f, 0.52f, 2f * rim - 0.8f), shadow: false);
         Piece(t, "Island", Primitive.Cylinder, Stone, new(0f, 0.45f, 0f), new(1.6f, 0.5f, 1.6f));
@@ -65,17 +65,17 @@ internal static class RideArtBuilder
         {
             float a = i * MathF.Tau / 3f + 0.9f;
             var boat = RideVehicleModels.Build(VehicleType.Boat, seats.Transform, "Seat " + i, Brights[(i * 2 + 3) % Brights.Length]);
-            boat.Transform.LocalPosition = new(MathF.Sin(a) * 3f, 0.45f, MathF.Cos(a) * 3f);
+            boat.Transform.LocalPosition = new(MathF.Sin(a) * 2.5f, 0.45f, MathF.Cos(a) * 2.5f);
             boat.Transform.LocalRotation = Euler.ToQuaternion(0f, a * MathEx.Rad2Deg + 90f, 0f);
         }
         Piece(t, "Rim Stripe", Primitive.Cylinder, colour, new(0f, 0.05f, 0f), new(2f * rim + 0.4f, 0.1f, 2f * rim + 0.4f), shadow: false);
-        RingFence(t, rim + 0.6f, 24);
+        RingFence(t, rim + 0.55f, 24);
     }
 
     static void SpinArm(Transform t, Material colour)
     {
-        Piece(t, "Platform", Primitive.Cylinder, colour, new(0f, 0.15f, 0f), new(9f, 0.3f, 9f));
-        Piece(t, "Platform Top", Primitive.Cylinder, White, new(0f, 0.32f, 0f), new(8f, 0.04f, 8f), shadow: false);
+        Piece(t, "Platform", Primitive.Cylinder, colour, new(0f, 0.15f, 0f), new(7.6f, 0.3f, 7.6f));
+        Piece(t, "Platform Top", Primitive.Cylinder, White, new(0f, 0.32f, 0f), new(6.8f, 0.04f, 6.8f), shadow: false);
         Piece(t, "Column", Primitive.Cylinder, Metal, new(0f, 2f, 0f), new(0.6f, 4f, 0.6f));
         var rotor = Group("Rotor", t, new(0f, 4f, 0f));
         Piece(rotor.Transform, "Hub", Primitive.Cylinder, colour, Vector3.Zero, new(1.2f, 0.5f, 1.2f));
@@ -85,36 +85,36 @@ internal static class RideArtBuilder
         {
             float deg = i * 90f + 45f;
             var arm = Group("Arm " + i, rotor.Transform, Vector3.Zero, deg);
-            Piece(arm.Transform, "Beam", Primitive.Cube, Metal, new(0f, -0.3f, 1.6f), new(0.18f, 0.18f, 3.2f), new(12f, 0f, 0f));
+            Piece(arm.Transform, "Beam", Primitive.Cube, Metal, new(0f, -0.3f, 1.4f), new(0.18f, 0.18f, 2.8f), new(12f, 0f, 0f));
             var heli = RideVehicleModels.Build(VehicleType.Helicopter, seats.Transform, "Seat " + i, Brights[(i * 2) % Brights.Length]);
             float a = deg * MathEx.Deg2Rad;
-            heli.Transform.LocalPosition = new(MathF.Sin(a) * 3.3f, -2.4f, MathF.Cos(a) * 3.3f);
+            heli.Transform.LocalPosition = new(MathF.Sin(a) * 2.8f, -2.4f, MathF.Cos(a) * 2.8f);
             // Helicopters fly round the column nose first.
             heli.Transform.LocalRotation = Euler.ToQuaternion(0f, deg + 90f, 0f);
         }
-        RingFence(t, 5.6f, 24);
+        RingFence(t, 4.55f, 24);
     }
 
     static void Swing(Transform t, Material colour)
     {
-        Piece(t, "Deck", Primitive.Cube, Plaza, new(0f, 0.1f, 0f), new(9f, 0.2f, 5f), shadow: false);
-        foreach (float x in (ReadOnlySpan<float>)[-3.8f, 3.8f])
+        Piece(t, "Deck", Primitive.Cube, Plaza, new(0f, 0.1f, 0f), new(7.6f, 0.2f, 4.4f), shadow: false);
+        foreach (float x in (ReadOnlySpan<float>)[-3.2f, 3.2f])
         {
             Piece(t, "Leg Front", Primitive.Cube, colour, new(x, 2.8f, 0.9f), new(0.3f, 5.8f, 0.3f), new(-17f, 0f, 0f));
             Piece(t, "Leg Back", Primitive.Cube, colour, new(x, 2.8f, -0.9f), new(0.3f, 5.8f, 0.3f), new(17f, 0f, 0f));
         }
-        Piece(t, "Beam", Primitive.Cube, Metal, new(0f, 5.6f, 0f), new(8f, 0.35f, 0.35f));
+        Piece(t, "Beam", Primitive.Cube, Metal, new(0f, 5.6f, 0f), new(6.8f, 0.35f, 0.35f));
         var swing = Group("Swing", t, new(0f, 5.6f, 0f));
         var seats = Group("Seats", swing.Transform, Vector3.Zero);
         for (int i = 0; i < 2; i++)
         {
-            float x = i == 0 ? -1.8f : 1.8f;
+            float x = i == 0 ? -1.5f : 1.5f;
             Piece(swing.Transform, "Rope " + i, Primitive.Cube, Dark, new(x, -1.85f, 0f), new(0.06f, 3.7f, 0.06f));
             var glider = RideVehicleModels.Build(VehicleType.Glider, seats.Transform, "Seat " + i, Brights[(i * 3 + 2) % Brights.Length]);
             glider.Transform.LocalPosition = new(x, -4.6f, 0f);
             glider.Transform.LocalScale = new(0.75f, 0.75f, 0.75f);
         }
-        RingFence(t, 4.2f, 20, squash: new Vector2(1.25f, 0.75f));
+        RingFence(t, 3.6f, 20, squash: new Vector2(1.25f, 0.75f));
     }
 
     /// <summary>A ring of flat segments on the ground (a track or a kerb).</summary>

@@ -27,7 +27,9 @@ internal static class RideZoneBuilder
         ZoneBuildingsBuilder.Decor(b, Local(zone, zone.decor.position), zone.decor.heading, zone.vehicle);
         buildings.SetActive(open);
 
-        var closed = ZoneBuildingsBuilder.ClosedPlot(t, zone.plotSize, zone.vehicle, colour);
+        // The board leans towards the park's middle, where the main avenue runs, so it shows from the path.
+        float boardX = MathF.Max(0f, zone.plotSize.X * 0.5f - 3f) * -MathF.Sign(zone.plotCenter.X);
+        var closed = ZoneBuildingsBuilder.ClosedPlot(t, zone.plotSize, zone.vehicle, colour, boardX);
         closed.SetActive(!open);
 
         var spots = Group("Spots", t, Vector3.Zero);

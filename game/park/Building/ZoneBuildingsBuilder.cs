@@ -50,42 +50,48 @@ internal static class ZoneBuildingsBuilder
 
     /// <summary>
     /// A plot still closed: bare ground behind striped barriers and a board showing the vehicle that opens it
-    /// in the race, with a padlock.
+    /// in the race, with a padlock; the board stands <paramref name="boardX"/> from the plot's middle, towards
+    /// the path the player arrives on.
     /// </summary>
-    public static SceneObject ClosedPlot(Transform parent, Vector2 size, VehicleType vehicle, Material colour)
+    public static SceneObject ClosedPlot(Transform parent, Vector2 size, VehicleType vehicle, Material colour, float boardX)
     {
         var plot = Group("Closed Plot", parent, Vector3.Zero);
         var t = plot.Transform;
         Piece(t, "Dirt", Primitive.Cube, Dirt, new(0f, 0.02f, 0f), new(size.X - 1f, 0.03f, size.Y - 1f), shadow: false);
         Barriers(t, size);
 
-        var board = Group("Vehicle Board", t, new(0f, 0f, 1f));
+        var board = Group("Vehicle Board", t, new(boardX, 0f, 1f));
         var b = board.Transform;
-        Piece(b, "Post L", Primitive.Cube, Dark, new(-2.4f, 1.6f, 0f), new(0.25f, 3.2f, 0.25f));
-        Piece(b, "Post R", Primitive.Cube, Dark, new(2.4f, 1.6f, 0f), new(0.25f, 3.2f, 0.25f));
-        Piece(b, "Board", Primitive.Cube, White, new(0f, 3.4f, 0f), new(5.6f, 3f, 0.2f));
-        Piece(b, "Frame", Primitive.Cube, colour, new(0f, 3.4f, 0.05f), new(5.9f, 3.3f, 0.12f));
-        Piece(b, "Shelf", Primitive.Cube, colour, new(0f, 2.2f, -0.6f), new(4f, 0.15f, 1.2f));
+        Piece(b, "Post L", Primitive.Cube, Dark, new(-1.9f, 1.5f, 0f), new(0.22f, 3f, 0.22f));
+        Piece(b, "Post R", Primitive.Cube, Dark, new(1.9f, 1.5f, 0f), new(0.22f, 3f, 0.22f));
+        // The face leans back a little so the camera above reads it.
+        var face = Group("Face", b, new(0f, 3.1f, 0f));
+        face.Transform.LocalRotation = Veltrax.Engine.Mathematics.Euler.ToQuaternion(20f, 0f, 0f);
+        Piece(face.Transform, "Board", Primitive.Cube, White, Vector3.Zero, new(4.4f, 2.6f, 0.2f));
+        Piece(face.Transform, "Frame", Primitive.Cube, colour, new(0f, 0f, 0.05f), new(4.7f, 2.9f, 0.12f));
+        var title = Group("Vehicle Name", face.Transform, new(0f, 0.85f, -0.2f));
+        title.AddComponent<WorldLabel>(l => { l.Text = vehicle.ToString().ToUpperInvariant(); l.Colour = colour.Colour; l.Size = 0.6f; });
+        Piece(b, "Shelf", Primitive.Cube, colour, new(0f, 1.9f, -0.7f), new(3.6f, 0.15f, 1.2f));
         // The picture: the vehicle side-on on the board's shelf, facing the camera's side of the board.
         var picture = RideVehicleModels.Build(vehicle, b, "Vehicle Picture", colour);
-        picture.Transform.LocalPosition = new(0f, 2.3f, -0.6f);
+        picture.Transform.LocalPosition = new(0f, 2f, -0.7f);
         picture.Transform.LocalRotation = Veltrax.Engine.Mathematics.Euler.ToQuaternion(0f, 90f, 0f);
-        picture.Transform.LocalScale = new(1.5f, 1.5f, 1.5f);
+        picture.Transform.LocalScale = new(1.4f, 1.4f, 1.4f);
 
-        var padlock = Group("Padlock", b, new(0f, 4.45f, -0.2f));
-        Piece(padlock.Transform, "Body", Primitive.Cube, Hazard, new(0f, -0.1f, 0f), new(0.7f, 0.55f, 0.2f));
-        Piece(padlock.Transform, "Shackle L", Primitive.Cube, Metal, new(-0.22f, 0.3f, 0f), new(0.1f, 0.4f, 0.1f));
-        Piece(padlock.Transform, "Shackle R", Primitive.Cube, Metal, new(0.22f, 0.3f, 0f), new(0.1f, 0.4f, 0.1f));
-        Piece(padlock.Transform, "Shackle Top", Primitive.Cube, Metal, new(0f, 0.5f, 0f), new(0.54f, 0.1f, 0.1f));
+        var padlock = Group("Padlock", face.Transform, new(1.6f, 0.9f, -0.2f));
+        Piece(padlock.Transform, "Body", Primitive.Cube, Hazard, new(0f, -0.1f, 0f), new(0.6f, 0.5f, 0.2f));
+        Piece(padlock.Transform, "Shackle L", Primitive.Cube, Metal, new(-0.19f, 0.28f, 0f), new(0.09f, 0.36f, 0.09f));
+        Piece(padlock.Transform, "Shackle R", Primitive.Cube, Metal, new(0.19f, 0.28f, 0f), new(0.09f, 0.36f, 0.09f));
+        Piece(padlock.Transform, "Shackle Top", Primitive.Cube, Metal, new(0f, 0.46f, 0f), new(0.47f, 0.09f, 0.09f));
 
-        var label = Group("Unlock Label", b, new(0f, 1.2f, -0.3f));
+        var label = Group("Unlock Label", b, new(0f, 0.9f, -0.8f));
         label.AddComponent<WorldLabel>(l =>
         {
-            l.Text = "UNLOCK THE " + vehicle.ToString().ToUpperInvariant() + " IN THE RACE";
+            l.Text = "UNLOCK IN THE RACE";
             l.Colour = Colour.White;
-            l.Size = 0.45f;
+            l.Size = 0.4f;
         });
-        Solid(b, "Solid", new(0f, 1f, 0f), new(5.2f, 2f, 0.6f));
+        Solid(b, "Solid", new(0f, 1f, 0f), new(4.2f, 2f, 0.6f));
         return plot;
     }
 
