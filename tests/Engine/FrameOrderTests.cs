@@ -1,7 +1,7 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Tests.Engine.Core;
+namespace Veltrax.Tests.Engine;
 
 /// <summary>Late-update phases and system order keys: the order is declared, not an accident of enabling or first use.</summary>
 public class FrameOrderTests : EngineTestBase

@@ -1,7 +1,7 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Tests.Engine.Core;
+namespace Veltrax.Tests.Engine;
 
 public class LifecycleTests : EngineTestBase
 {

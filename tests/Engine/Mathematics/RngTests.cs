@@ -1,6 +1,6 @@
 using Veltrax.Engine.Mathematics;
 
-namespace Veltrax.Tests.Engine.Core;
+namespace Veltrax.Tests.Engine.Mathematics;
 
 public class RngTests : EngineTestBase
 {

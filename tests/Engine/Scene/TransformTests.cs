@@ -2,7 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Tests.Engine.Core;
+namespace Veltrax.Tests.Engine.Scene;
 
 public class TransformTests : EngineTestBase
 {

@@ -4,7 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Tests.Engine.Core;
+namespace Veltrax.Tests.Engine.Scheduling;
 
 public class SchedulingTests : EngineTestBase
 {
