@@ -11,6 +11,7 @@ namespace Veltrax.Engine.Navigation;
 public sealed class NavigationGrid
 {
     readonly bool[] walkable;
+    readonly byte[] keepOff;
 
     public NavigationGrid(int width, int depth, float cellSize, float originX = 0f, float originZ = 0f, bool walkableAtStart = true)
     {
@@ -23,6 +24,7 @@ public sealed class NavigationGrid
         OriginX = originX;
         OriginZ = originZ;
         walkable = new bool[width * depth];
+        keepOff = new byte[width * depth];
         if (walkableAtStart) Array.Fill(walkable, true);
     }
 
@@ -57,16 +59,42 @@ public sealed class NavigationGrid
     /// <summary>Marks every cell whose centre lies inside the world rectangle (x and z of the corners).</summary>
     public void SetArea(Vector3 cornerA, Vector3 cornerB, bool value)
     {
-        float minX = MathF.Min(cornerA.X, cornerB.X), maxX = MathF.Max(cornerA.X, cornerB.X);
-        float minZ = MathF.Min(cornerA.Z, cornerB.Z), maxZ = MathF.Max(cornerA.Z, cornerB.Z);
-        int x0 = Math.Max(0, (int)MathF.Ceiling((minX - OriginX) / CellSize - 0.5f));
-        int x1 = Math.Min(Width - 1, (int)MathF.Floor((maxX - OriginX) / CellSize - 0.5f));
-        int z0 = Math.Max(0, (int)MathF.Ceiling((minZ - OriginZ) / CellSize - 0.5f));
-        int z1 = Math.Min(Depth - 1, (int)MathF.Floor((maxZ - OriginZ) / CellSize - 0.5f));
+        CellsInside(cornerA, cornerB, out int x0, out int x1, out int z0, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 walkable[z * Width + x] = value;
         Version++;
+    }
+
+    /// <summary>
+    /// How much walkers avoid a walkable cell (0: not at all): each step onto it costs 1 + this many times a plain
+    /// step, and a straight stretch crosses it only when one of its ends is that costly. Mark queue lines and beds
+    /// this way: passers-by go round them, and whoever is headed into them still gets there.
+    /// </summary>
+    public byte KeepOff(int x, int z) => InBounds(x, z) ? keepOff[z * Width + x] : (byte)0;
+
+    public byte KeepOff(int index) => keepOff[index];
+
+    public byte KeepOff(Vector3 world) => TryGetCell(world, out int x, out int z) ? keepOff[z * Width + x] : (byte)0;
+
+    /// <summary>Sets how much walkers avoid the cells whose centres lie inside the world rectangle.</summary>
+    public void SetKeepOff(Vector3 cornerA, Vector3 cornerB, byte value)
+    {
+        CellsInside(cornerA, cornerB, out int x0, out int x1, out int z0, out int z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                keepOff[z * Width + x] = value;
+        Version++;
+    }
+
+    void CellsInside(Vector3 cornerA, Vector3 cornerB, out int x0, out int x1, out int z0, out int z1)
+    {
+        float minX = MathF.Min(cornerA.X, cornerB.X), maxX = MathF.Max(cornerA.X, cornerB.X);
+        float minZ = MathF.Min(cornerA.Z, cornerB.Z), maxZ = MathF.Max(cornerA.Z, cornerB.Z);
+        x0 = Math.Max(0, (int)MathF.Ceiling((minX - OriginX) / CellSize - 0.5f));
+        x1 = Math.Min(Width - 1, (int)MathF.Floor((maxX - OriginX) / CellSize - 0.5f));
+        z0 = Math.Max(0, (int)MathF.Ceiling((minZ - OriginZ) / CellSize - 0.5f));
+        z1 = Math.Min(Depth - 1, (int)MathF.Floor((maxZ - OriginZ) / CellSize - 0.5f));
     }
 
     /// <summary>The cell under a world point; false (and the nearest cell in bounds) when outside the grid.</summary>
@@ -117,15 +145,17 @@ public sealed class NavigationGrid
 
     /// <summary>
     /// True when the straight segment between two world points crosses only walkable cells (every cell it touches;
-    /// through a cell corner both side cells must be walkable, so a line never slips between two blocked cells).
+    /// through a cell corner both side cells must be walkable, so a line never slips between two blocked cells),
+    /// none of them avoided more than the more avoided of its two ends (<see cref="KeepOff(int, int)"/>).
     /// </summary>
     public bool HasClearLine(Vector3 from, Vector3 to)
     {
+        int allowed = Math.Max(KeepOff(from), KeepOff(to));
         float ax = (from.X - OriginX) / CellSize, az = (from.Z - OriginZ) / CellSize;
         float bx = (to.X - OriginX) / CellSize, bz = (to.Z - OriginZ) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
-        if (!IsWalkable(x, z)) return false;
+        if (!IsOpen(x, z, allowed)) return false;
         float dx = bx - ax, dz = bz - az;
         int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
         float tDeltaX = dx == 0f ? float.PositiveInfinity : MathF.Abs(1f / dx);
@@ -138,15 +168,18 @@ public sealed class NavigationGrid
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 // Exactly through a corner: both cells beside it must be open.
-                if (!IsWalkable(x + stepX, z) || !IsWalkable(x, z + stepZ)) return false;
+                if (!IsOpen(x + stepX, z, allowed) || !IsOpen(x, z + stepZ, allowed)) return false;
                 x += stepX; z += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
             else { z += stepZ; tMaxZ += tDeltaZ; }
             if (tMaxX > 1f + tDeltaX && tMaxZ > 1f + tDeltaZ) break;
-            if (!IsWalkable(x, z)) return false;
+            if (!IsOpen(x, z, allowed)) return false;
         }
         return true;
     }
+
+    bool IsOpen(int x, int z, int allowedKeepOff)
+        => InBounds(x, z) && walkable[z * Width + x] && keepOff[z * Width + x] <= allowedKeepOff;
 }

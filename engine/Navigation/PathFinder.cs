@@ -116,7 +116,7 @@ public sealed class PathFinder
                     if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
                     int next = nz * width + nx;
                     if (closedStamp[next] == stamp) continue;
-                    float ng = g + (dx != 0 && dz != 0 ? Diagonal : 1f);
+                    float ng = g + (dx != 0 && dz != 0 ? Diagonal : 1f) * (1 + grid.KeepOff(next));
                     if (seenStamp[next] == stamp && cost[next] <= ng) continue;
                     Visit(next, cell, ng, gx, gz);
                 }

@@ -93,6 +93,32 @@ public sealed class PathFinderTests
         }));
     }
 
+    [Theory]
+    // A queue line marked keep-off across the way (x 2..8 at z 3); its open end is at x 9.
+    [InlineData(5f, 0.5f, 5f, 6.5f, false)]    // a passer-by goes round the line's end
+    [InlineData(5f, 0.5f, 5f, 3f, true)]       // a walker headed into the line still gets to its point
+    public void Walkers_go_round_cells_marked_keep_off_unless_they_are_headed_into_them(float sx, float sz, float gx, float gz, bool into)
+    {
+        var grid = new NavigationGrid(10, 8, 1f);
+        grid.SetKeepOff(new Vector3(2f, 0f, 3f), new Vector3(8.9f, 0f, 3.9f), 20);
+        var path = new NavigationPath();
+        Assert.True(new PathFinder(grid).FindPath(new Vector3(sx, 0, sz), new Vector3(gx, 0, gz), path));
+        Assert.Equal(new Vector3(gx, 0, gz), path[^1]);
+        int crossed = 0;
+        for (int i = 1; i < path.Count; i++)
+        {
+            float length = Vector3.Distance(path[i - 1], path[i]);
+            for (float t = 0f; t < length; t += 0.05f)
+                if (grid.KeepOff(Vector3.Lerp(path[i - 1], path[i], t / length)) > 0) crossed++;
+        }
+        if (into) Assert.InRange(path.Length, 2.5f, 2.6f);
+        else
+        {
+            Assert.Equal(0, crossed);
+            Assert.True(path.Length > 9f, $"the way round is longer than straight across ({path.Length})");
+        }
+    }
+
     [Fact]
     public void A_search_limit_gives_up_instead_of_combing_the_whole_grid()
     {
