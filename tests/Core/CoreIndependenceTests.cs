@@ -5,25 +5,32 @@ using Veltrax.Game;
 namespace Veltrax.Tests.Core;
 
 /// <summary>
-/// The shared core (services, profile, helpers, flags, shared UI building) is used by both modes, so it may not
-/// reach into either: no race, race-UI or park type in its signatures or in the code of its methods.
+/// Layers that must not know a mode: no such type in their signatures or in the code of their methods.
 /// </summary>
 public sealed class CoreIndependenceTests
 {
-    static readonly string[] CoreNamespaces = ["Veltrax.Game.Core", "AddOns", "Vornic"];
-    static readonly string[] ModeNamespaces = ["Veltrax.Game.Race", "Veltrax.Game.UI", "Veltrax.Game.Park", "Veltrax.Game.SceneBuilders"];
+    static readonly string[] Race = ["Veltrax.Game.Race", "Veltrax.Game.UI", "Veltrax.Game.SceneBuilders"];
 
-    [Fact]
-    public void Core_uses_no_type_of_the_race_the_race_ui_or_the_park()
+    public static TheoryData<string, string[], string[]> Layers => new()
+    {
+        // The shared core (services, profile, helpers, flags, shared UI building) knows neither mode.
+        { "game/core", ["Veltrax.Game.Core", "AddOns", "Vornic"], [.. Race, "Veltrax.Game.Park"] },
+        // The park reaches cross-mode facts through the profile, the shared enums, the core flags and the ad layer.
+        { "game/park", ["Veltrax.Game.Park"], Race },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layers))]
+    public void A_shared_layer_uses_no_type_of_the_modes_it_must_not_know(string folder, string[] own, string[] forbidden)
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var type in typeof(GameBoot).Assembly.GetTypes())
         {
-            if (!InAny(type, CoreNamespaces)) continue;
+            if (!InAny(type, own)) continue;
             foreach (var used in TypeReferences.Of(type))
-                if (InAny(used, ModeNamespaces)) found.Add($"{type.FullName} uses {used.FullName}");
+                if (InAny(used, forbidden)) found.Add($"{type.FullName} uses {used.FullName}");
         }
-        Assert.True(found.Count == 0, "game/core reaches into a mode:\n  " + string.Join("\n  ", found));
+        Assert.True(found.Count == 0, folder + " reaches into a mode it must not know:\n  " + string.Join("\n  ", found));
     }
 
     [Fact]
