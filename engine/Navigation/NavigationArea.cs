@@ -23,7 +23,13 @@ public sealed class NavigationArea : Component
     /// <summary>The most recently enabled area, or null.</summary>
     public static NavigationArea? Active => enabled.Count == 0 ? null : enabled[^1];
 
-    public PathFinder Finder => finder ??= new PathFinder(Grid ?? throw new InvalidOperationException($"Navigation area on {Name} has no grid."));
+    /// <summary>How far paths keep from blocked cells where they can (the walkers' radius); set before creation.</summary>
+    public float Clearance;
+
+    public PathFinder Finder => finder ??= new PathFinder(Grid ?? throw new InvalidOperationException($"Navigation area on {Name} has no grid."))
+    {
+        Clearance = Clearance,
+    };
 
     /// <summary>Walkers on this area (enabled path movers), in the order they were switched on.</summary>
     public IReadOnlyList<PathMover> Walkers => walkers;

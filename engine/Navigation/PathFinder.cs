@@ -42,6 +42,12 @@ public sealed class PathFinder
     /// <summary>How far (in cells) a start or goal off the walkable cells is moved to find one.</summary>
     public int SnapRings = 6;
 
+    /// <summary>
+    /// How far straight stretches keep from blocked cells, in world units (a walker's radius; at most half a cell
+    /// is always kept, as cell-to-cell steps run through centres). 0: stretches may graze corners.
+    /// </summary>
+    public float Clearance;
+
     /// <summary>Search limit in expanded cells (0 = the whole grid); a search that hits it finds no path.</summary>
     public int MaxExpanded;
 
@@ -79,7 +85,7 @@ public sealed class PathFinder
         chain.Add(Centre(start, y));
         chain.Add(begin);
         chain.Reverse(0);
-        PullStraight(chain, path, grid);
+        PullStraight(chain, path);
         return true;
     }
 
@@ -140,7 +146,7 @@ public sealed class PathFinder
 
     // Keeps a way point only where the straight line from the last kept one to the one after it would leave the
     // walkable cells.
-    static void PullStraight(NavigationPath chain, NavigationPath path, NavigationGrid grid)
+    void PullStraight(NavigationPath chain, NavigationPath path)
     {
         int n = chain.Count;
         int anchorIndex = 0;
@@ -149,11 +155,26 @@ public sealed class PathFinder
         while (anchorIndex < n - 1)
         {
             int j = anchorIndex + 1;
-            while (j + 1 < n && grid.HasClearLine(anchor, chain[j + 1])) j++;
+            while (j + 1 < n && IsClearStretch(anchor, chain[j + 1])) j++;
             anchor = chain[j];
             path.Add(anchor);
             anchorIndex = j;
         }
+    }
+
+    /// <summary>The straight line is clear, and so are its two sides at <see cref="Clearance"/>.</summary>
+    public bool IsClearStretch(Vector3 from, Vector3 to)
+    {
+        if (!grid.HasClearLine(from, to)) return false;
+        if (Clearance <= 0f) return true;
+        var along = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        float length = along.Length();
+        if (length < 1e-5f) return true;
+        var side = new Vector3(-along.Z, 0f, along.X) * (Clearance / length);
+        // The sides may start or end on a blocked cell beside a wall the walker itself stands clear of: only
+        // the stretch between matters, so their ends are pulled in by the clearance too.
+        var inset = along * (MathF.Min(Clearance, length * 0.5f) / length);
+        return grid.HasClearLine(from + side + inset, to + side - inset) && grid.HasClearLine(from - side + inset, to - side - inset);
     }
 
     void Push(float key, int cell)

@@ -173,7 +173,7 @@ public sealed class PathMover : Component, IUpdate
         var position = here;
         // Pushed aside by others, the walker may be past the point it was heading for: cut to the next one once
         // the straight line there is clear (one point a frame keeps this cheap).
-        if (nextPoint + 1 < path.Count && a.Grid.HasClearLine(position, path[nextPoint + 1])) nextPoint++;
+        if (nextPoint + 1 < path.Count && a.Finder.IsClearStretch(position, path[nextPoint + 1])) nextPoint++;
         while (step > 0f && nextPoint < path.Count)
         {
             var wayPoint = path[nextPoint] with { Y = position.Y };

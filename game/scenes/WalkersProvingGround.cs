@@ -45,7 +45,11 @@ public sealed class WalkersProvingGround
         var tree = BehaviourTreeAsset.Read(GameAssets.ReadText(TreePath), GameAssets.NameOf(TreePath), TreeKinds(this, random));
         using (Runtime.BeginCreationBatch())
         {
-            Area = new SceneObject("Walkable Ground").AddComponent<NavigationArea>(a => a.Grid = grid);
+            Area = new SceneObject("Walkable Ground").AddComponent<NavigationArea>(a =>
+            {
+                a.Grid = grid;
+                a.Clearance = 0.3f;
+            });
             if (visible) BuildArt(grid);
 
             Spots = new SceneObject[SpotCount];

@@ -119,6 +119,44 @@ public sealed class PathFinderTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0.15f)]      // without clearance the line grazes the corner
+    [InlineData(0.3f, 0.29f, 1f)]
+    [InlineData(0.45f, 0.44f, 1f)]
+    public void Straight_stretches_keep_their_clearance_from_blocked_corners(float clearance, float least, float most)
+    {
+        // Round the end of a wall: the shortest line grazes its corner.
+        var grid = Maps.Parse([
+            "..........",
+            "..........",
+            "..S..#..G.",
+            ".....#....",
+            ".....#....",
+            ".....#...."], out var start, out var goal);
+        var path = new NavigationPath();
+        Assert.True(new PathFinder(grid) { Clearance = clearance }.FindPath(start, goal, path));
+        Maps.AssertWalkable(grid, path);
+        float nearest = float.MaxValue;
+        for (int i = 1; i < path.Count; i++)
+            for (float t = 0f; t <= 1f; t += 0.01f)
+                nearest = MathF.Min(nearest, DistanceToBlocked(grid, Vector3.Lerp(path[i - 1], path[i], t)));
+        Assert.InRange(nearest, least, most);
+    }
+
+    static float DistanceToBlocked(NavigationGrid grid, Vector3 p)
+    {
+        float best = float.MaxValue;
+        for (int z = 0; z < grid.Depth; z++)
+            for (int x = 0; x < grid.Width; x++)
+            {
+                if (grid.IsWalkable(x, z)) continue;
+                float dx = MathF.Max(MathF.Max(x - p.X, 0f), p.X - (x + 1));
+                float dz = MathF.Max(MathF.Max(z - p.Z, 0f), p.Z - (z + 1));
+                best = MathF.Min(best, MathF.Sqrt(dx * dx + dz * dz));
+            }
+        return best;
+    }
+
     [Fact]
     public void A_search_limit_gives_up_instead_of_combing_the_whole_grid()
     {
