@@ -28,6 +28,9 @@ public static class GameBoot
     /// <summary>A hundred walkers pathing round a walled plaza (development: the navigation proving ground).</summary>
     public const int WalkersProvingGround = 88;
 
+    /// <summary>Development scene: the renderer's crowd benchmark (the race's people walking about).</summary>
+    public const int CrowdWalk = 89;
+
     /// <summary>Registers the scenes and loads <paramref name="scene"/> at once.</summary>
     /// <exception cref="ArgumentOutOfRangeException">No scene has that index.</exception>
     public static void Start(int scene = RaceScene)
@@ -61,5 +64,6 @@ public static class GameBoot
         Scenes.Register(ObstacleShowcase, "Obstacles", SceneBuilders.ObstacleShowcase.Build);
         Scenes.Register(RacerGallery, "Racer gallery", RacerShowcase.BuildGallery);
         Scenes.Register(WalkersProvingGround, "Walkers", SceneBuilders.WalkersProvingGround.BuildScene);
+        Scenes.Register(CrowdWalk, "Crowd walk", SceneBuilders.CrowdWalkScene.Build);
     }
 }

@@ -4,6 +4,7 @@ using Veltrax.Engine.Platform;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 using Veltrax.Game.Race;
+using Veltrax.Game.SceneBuilders;
 using Veltrax.Game.UI;
 
 namespace Veltrax.Desktop.Hosting;
@@ -38,6 +39,7 @@ internal static class GameSetup
         GameData.LoadAll();
         if (options.Level is int level) LevelChoice.PlayNext(level);
         RaceAutoplayer.PlaysItself = options.Autoplay;
+        if (options.People is int people) CrowdWalkScene.People = people;
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {dataFolder}");
         return true;
     }

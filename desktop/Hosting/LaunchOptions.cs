@@ -34,6 +34,9 @@ internal sealed record LaunchOptions
     /// <summary>Draw no world (sky, meshes, particles, world labels), only the canvas: the baseline of a timing run.</summary>
     public bool SceneOff { get; init; }
 
+    /// <summary>How many people walk in the crowd benchmark scene (89); null keeps its hundred.</summary>
+    public int? People { get; init; }
+
     /// <summary>Step the game 1/60 s per frame, however long frames take: the same frame number shows the same moment.</summary>
     public bool FixedStep { get; init; }
 
@@ -64,6 +67,7 @@ internal sealed record LaunchOptions
           --no-scene         draw only the canvas (the baseline of a timing run)
           --fixed-step       step the game 1/60 s per frame (screenshots of the same moment)
           --window WxH       open the window W by H pixels (default 540x960; it can be resized)
+          --people N         people walking in the crowd benchmark scene 89 (default 100)
           --help             show this text
         """;
 
@@ -93,6 +97,10 @@ internal sealed record LaunchOptions
                 case "--level":
                     if (!TryInt(args, ref i, arg, 1, out int level, out error)) return null;
                     options = options with { Level = level };
+                    break;
+                case "--people":
+                    if (!TryInt(args, ref i, arg, 0, out int people, out error)) return null;
+                    options = options with { People = people };
                     break;
                 case "--frame-times":
                     if (!TryText(args, ref i, arg, out string times, out error)) return null;

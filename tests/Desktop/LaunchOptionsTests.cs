@@ -17,9 +17,9 @@ public class LaunchOptionsTests
     [Fact]
     public void The_timing_options_are_read()
     {
-        var o = LaunchOptions.Parse(["--autoplay", "--level", "19", "--frame-times", "t.csv", "--no-scene", "--aa", "off", "--fixed-step"], out var error, out _);
+        var o = LaunchOptions.Parse(["--autoplay", "--level", "19", "--frame-times", "t.csv", "--no-scene", "--aa", "off", "--fixed-step", "--people", "25"], out var error, out _);
         Assert.Null(error);
-        Assert.Equal(new LaunchOptions { Autoplay = true, Level = 19, FrameTimesPath = "t.csv", SceneOff = true, AntiAliasing = false, FixedStep = true }, o);
+        Assert.Equal(new LaunchOptions { Autoplay = true, Level = 19, FrameTimesPath = "t.csv", SceneOff = true, AntiAliasing = false, FixedStep = true, People = 25 }, o);
         Assert.True(LaunchOptions.Parse(["--aa", "on"], out _, out _)!.AntiAliasing);
         Assert.Null(LaunchOptions.Parse([], out _, out _)!.AntiAliasing);
     }

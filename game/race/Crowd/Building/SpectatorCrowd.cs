@@ -49,7 +49,11 @@ internal static class SpectatorCrowd
         return group;
     }
 
-    static void AddSpectator(Transform group, Vector3 position, Material shirt, Material skin)
+    /// <summary>One of the crowd's people standing at <paramref name="position"/> under <paramref name="parent"/>; <paramref name="variety"/> picks the shirt and skin.</summary>
+    public static SceneObject AddPerson(Transform parent, Vector3 position, int variety)
+        => AddSpectator(parent, position, Shirts[(variety * 5) % Shirts.Length], Skins[(variety / Shirts.Length + variety) % Skins.Length]);
+
+    static SceneObject AddSpectator(Transform group, Vector3 position, Material shirt, Material skin)
     {
         var person = new SceneObject("Spectator", group);
         person.Transform.LocalPosition = position;
@@ -57,6 +61,7 @@ internal static class SpectatorCrowd
         Arm(person.Transform, "ArmRight", 0.3f, shirt);
         Arm(person.Transform, "ArmLeft", -0.3f, shirt);
         Part(person.Transform, "Head", Primitive.Sphere, skin, new Vector3(0f, 1.3f, 0f), new Vector3(0.36f, 0.36f, 0.36f));
+        return person;
     }
 
     /// <summary>An arm hung from its shoulder, so turning the shoulder about z raises it out to its side.</summary>
