@@ -23,6 +23,10 @@ public abstract class Collider : Component
     internal Matrix4x4 LastRelative;
     internal Transform? LastParent;
 
+    // The shape last taken off while switched off, kept so switching back on at the same size and scale reuses it.
+    internal ColliderShape? SpareShape;
+    internal Matrix4x4 SpareRelative;
+
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

@@ -130,6 +130,7 @@ internal sealed partial class PhysicsSystem
     void Detach(Collider c)
     {
         var body = c.Body!;
+        KeepSpare(c);
         RemoveShape(c);
         body.Colliders.Remove(c);
         c.Body = null;
@@ -140,20 +141,37 @@ internal sealed partial class PhysicsSystem
     void BuildShape(Collider c)
     {
         var body = c.Body!;
+        KeepSpare(c);
         RemoveShape(c);
         var w = c.Transform.LocalToWorld;
         var rel = ShapeBuilder.Relative(w, body.Frame);
         c.LastWorld = w;
         c.LastRelative = rel;
         c.LastParent = c.Transform.Parent;
+        // A collider switched off and on, or scaled to nothing and back (a racer's vehicle parts), takes its
+        // last shape again while its settings, size, scale and place in its body's frame are as they were.
+        var spare = c.SpareShape;
+        bool reuse = spare != null && ShapeBuilder.NearlyEqual(rel, c.SpareRelative);
+        var shape = reuse ? spare : ShapeBuilder.Build(c, rel);
+        if (reuse) c.SpareShape = null;
         c.ShapeDirty = false;
-        var shape = ShapeBuilder.Build(c, rel);
         if (shape != null)
         {
             c.Shape = shape;
             body.J.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
         AfterShapesChanged(body);
+    }
+
+    /// <summary>Keeps the shape about to be taken off for a later attach; settings changed since drop any kept one.</summary>
+    static void KeepSpare(Collider c)
+    {
+        if (c.ShapeDirty) c.SpareShape = null;
+        else if (c.Shape != null)
+        {
+            c.SpareShape = c.Shape;
+            c.SpareRelative = c.LastRelative;
+        }
     }
 
     void RemoveShape(Collider c)

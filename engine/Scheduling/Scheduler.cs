@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Veltrax.Engine.Diagnostics;
@@ -27,6 +28,10 @@ internal static class Scheduler
     static readonly Stack<Entry> spare = new();
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
+    // Each owner's bound calls, made once: scheduling the same call again (every vehicle switch) allocates nothing.
+    // Weak on the owner, so a destroyed component's calls go with it.
+    static readonly ConditionalWeakTable<Component, Dictionary<string, Action>> bound = new();
+
     public static void Schedule(Component owner, string methodName, float delay, float interval)
     {
         var method = methods.GetOrAdd((owner.GetType(), methodName), static key => Find(key.Item1, key.Item2));
@@ -38,11 +43,22 @@ internal static class Scheduler
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Owner = owner;
         e.Name = methodName;
-        e.Action = (Action)method.CreateDelegate(typeof(Action), owner);
+        e.Action = Bind(owner, methodName, method);
         e.Due = Clock.TimePrecise + Math.Max(0f, delay);
         e.Interval = interval;
         e.Cancelled = false;
         entries.Add(e);
+    }
+
+    static Action Bind(Component owner, string methodName, MethodInfo method)
+    {
+        var calls = bound.GetOrCreateValue(owner);
+        if (!calls.TryGetValue(methodName, out var action))
+        {
+            action = (Action)method.CreateDelegate(typeof(Action), owner);
+            calls.Add(methodName, action);
+        }
+        return action;
     }
 
     static MethodInfo? Find(Type type, string name)

@@ -180,6 +180,24 @@ public abstract class Tween
         KillSilently();
     }
 
+    /// <summary>
+    /// Plays a stopped (completed or killed) free-standing tween again from its beginning, its start value read
+    /// afresh, with its settings and callbacks as they are: a tween kept for an event that recurs (a racer
+    /// turning upright at every switch) instead of a new one each time. False, and nothing changes, while it is
+    /// still playing or when it is a sequence's step.
+    /// </summary>
+    public bool Restart()
+    {
+        if (phase == Phase.Playing || parent != null) return false;
+        phase = Phase.Playing;
+        captured = started = false;
+        finishedAtCreation = startAlreadyRan = completeAlreadyRan = false;
+        elapsed = 0;
+        loop = 0;
+        TweenRunner.Readd(this);
+        return true;
+    }
+
     // ---- what each kind of tween supplies ----
 
     /// <summary>Reads the start value; called once, when the tween first starts.</summary>

@@ -31,6 +31,13 @@ internal static class TweenRunner
         if (ticking) added.Add(tween); else running.Add(tween);
     }
 
+    /// <summary>Adds a restarted tween, unless it is still listed (stopped this frame, not yet dropped).</summary>
+    public static void Readd(Tween tween)
+    {
+        if (running.Contains(tween) || added.Contains(tween)) return;
+        Add(tween);
+    }
+
     public static void Tick()
     {
         ticking = true;

@@ -51,4 +51,41 @@ public class PhysicsAllocationTests : PhysicsTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_collider_switched_off_and_on_or_scaled_to_nothing_and_back_keeps_its_shape_until_its_size_changes()
+    {
+        StaticBox("Road", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        var car = BodyBox("Car", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2));
+        var part = new SceneObject("Part", car.Transform, new Vector3(0, 2f, 0));
+        var box = part.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 0.5f, 1));
+        Runtime.Tick(0.02f);
+        for (int round = 0; round < 2; round++)
+        {
+            box.Enabled = false; Runtime.Tick(0.02f);
+            box.Enabled = true; Runtime.Tick(0.02f);
+            part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
+            part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        box.Enabled = false; Runtime.Tick(0.02f);
+        box.Enabled = true; Runtime.Tick(0.02f);
+        part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
+        Assert.False(box.HasShape);
+        part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(box.HasShape);
+        Assert.True(Physics.Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.InRange(hit.Point.Y, 2.65f, 2.85f);
+
+        // A new size while switched off is a new shape.
+        box.Enabled = false;
+        box.Size = new Vector3(1, 2f, 1);
+        box.Enabled = true;
+        Runtime.Tick(0.02f);
+        Assert.True(Physics.Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out hit));
+        Assert.InRange(hit.Point.Y, 3.4f, 3.6f);
+    }
 }

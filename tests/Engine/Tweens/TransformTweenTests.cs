@@ -104,4 +104,30 @@ public class TransformTweenTests : EngineTestBase
         Assert.Equal(0.75f, colour.A, 5);
         Assert.Equal(75f, f, 4);
     }
+
+    [Fact]
+    public void A_stopped_tween_restarts_from_where_its_target_is_now_and_a_playing_one_does_not()
+    {
+        var turn = Tweening.RotateTo(child, Quaternion.Identity, 0.5f, local: true);
+        Assert.False(turn.Restart());
+        TweenClock.Run(0.5f);
+        Assert.False(turn.IsActive);
+
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        turn.Kill();
+        Assert.True(turn.Restart());
+        Assert.Equal(1, Tweening.ActiveCount);
+        TweenClock.Run(0.25f);
+        float half = 2f * MathF.Acos(Math.Clamp(child.LocalRotation.W, -1f, 1f));
+        Assert.InRange(half, 0.05f, 0.95f);
+        TweenClock.Run(0.3f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, child.LocalRotation) > 0.9999f);
+
+        // Killed and restarted in one frame, it still plays once a frame.
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Assert.True(turn.Restart());
+        turn.Kill();
+        Assert.True(turn.Restart());
+        Assert.Equal(1, Tweening.ActiveCount);
+    }
 }
