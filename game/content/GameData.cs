@@ -46,7 +46,7 @@ public static class GameData
         new(CoreServices.ShippedRemoteConfigTable, (json, file) => RemoteConfigServerTable.Parse(json, file)),
         new(ItemFlightSettingsLoader.Path, (json, file) => DataFile.Check(file, () => ItemFlightSettingsLoader.Load(json, file))),
         new(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file)),
-        new(ParkLayoutLoader.AssetPath, (json, file) => DataFile.Check(file, () => ParkLayoutLoader.Load(json, file))),
+        new(ParkLayoutLoader.AssetPath, (json, file) => ParkLayoutLoader.Load(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
         new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
@@ -24,53 +23,49 @@ public static class ParkLayoutLoader
     [ProcessWide("content read once; tests replace it through SetShared")]
     static ParkLayout? shared;
 
-    public static ParkLayout Shared => shared ??= DataFile.Check(GameAssets.NameOf(AssetPath), () => Load(GameAssets.ReadText(AssetPath), GameAssets.NameOf(AssetPath)));
+    public static ParkLayout Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
     /// <summary>Replaces the shared layout (tests and tools).</summary>
     public static void SetShared(ParkLayout? layout) => shared = layout;
 
-    /// <summary>Reads a layout; <paramref name="file"/> only names it in error messages.</summary>
-    public static ParkLayout Load(string json, string file)
+    /// <summary>Reads a layout; <paramref name="file"/> names it in error messages.</summary>
+    public static ParkLayout Load(string json, string file) => DataFile.Read(file, json, Read);
+
+    static ParkLayout Read(DataNode root)
     {
-        JsonDocument doc;
-        try { doc = DataJson.Parse(json); }
-        catch (JsonException e) { throw new InvalidDataException($"{file} is not valid JSON: {e.Message}", e); }
-        using (doc)
+        var layout = new ParkLayout
         {
-            var root = new Record(doc.RootElement, file);
-            root.RequireObject();
-            var layout = new ParkLayout
-            {
-                walkSpeed = root.Float("walkSpeed", 3f),
-                boundsMin = root.Vec2("boundsMin"),
-                boundsMax = root.Vec2("boundsMax"),
-            };
-            if (!(layout.walkSpeed > 0f && layout.walkSpeed < 50f)) throw root.Error($"has walkSpeed {layout.walkSpeed}; it must be above 0 and below 50 units a second.");
-            if (!(layout.boundsMin.X < layout.boundsMax.X && layout.boundsMin.Y < layout.boundsMax.Y)) throw root.Error("has boundsMin not below boundsMax.");
+            walkSpeed = root.Float("walkSpeed", 3f),
+            boundsMin = Vec2(root["boundsMin"]),
+            boundsMax = Vec2(root["boundsMax"]),
+        };
+        if (!(layout.walkSpeed > 0f && layout.walkSpeed < 50f))
+            throw root["walkSpeed"].Error($"{layout.walkSpeed} is not a walking speed; it must be above 0 and below 50 units a second");
+        if (!(layout.boundsMin.X < layout.boundsMax.X && layout.boundsMin.Y < layout.boundsMax.Y))
+            throw root["boundsMax"].Error("is not above boundsMin on both axes");
 
-            var spawn = root.Object("spawn");
-            layout.spawnPoint = spawn.Point("position");
-            layout.spawnHeading = spawn.Float("heading", 0f);
-            layout.camera = ReadCamera(root.Object("camera"));
+        var spawn = root["spawn"];
+        layout.spawnPoint = Point(spawn["position"]);
+        layout.spawnHeading = spawn.Float("heading", 0f);
+        layout.camera = ReadCamera(root["camera"]);
 
-            layout.paths = root.List("paths", r => ReadStrip(r));
-            layout.plazas = root.List("plazas", ReadArea, optional: true);
-            layout.fences = root.List("fences", r => ReadStrip(r));
-            layout.entryGates = root.List("entryGates", ReadGate);
-            layout.rideZones = root.List("rideZones", ReadZone);
-            layout.exitPoints = root.List("exitPoints", r => r.AsPoint());
-            layout.customerSpawnPoints = root.List("customerSpawnPoints", r => r.AsPoint());
-            layout.trees = root.List("trees", r => r.AsPoint(), optional: true);
-            layout.tutorialPoints = root.List("tutorialPoints", ReadPoint);
-            layout.cameraAnchors = root.List("cameraAnchors", ReadPoint);
-            layout.viewZones = root.List("viewZones", ReadArea);
+        layout.paths = List(root["paths"], ReadStrip);
+        layout.plazas = root.TryGet("plazas", out var plazas) ? List(plazas, ReadArea) : [];
+        layout.fences = List(root["fences"], ReadStrip);
+        layout.entryGates = List(root["entryGates"], ReadGate);
+        layout.rideZones = List(root["rideZones"], ReadZone);
+        layout.exitPoints = List(root["exitPoints"], Point);
+        layout.customerSpawnPoints = List(root["customerSpawnPoints"], Point);
+        layout.trees = root.TryGet("trees", out var trees) ? List(trees, Point) : [];
+        layout.tutorialPoints = List(root["tutorialPoints"], ReadPoint);
+        layout.cameraAnchors = List(root["cameraAnchors"], ReadPoint);
+        layout.viewZones = List(root["viewZones"], ReadArea);
 
-            Check(layout, root);
-            return layout;
-        }
+        Check(layout, root);
+        return layout;
     }
 
-    static ParkCameraView ReadCamera(Record r)
+    static ParkCameraView ReadCamera(DataNode r)
     {
         var c = new ParkCameraView
         {
@@ -80,227 +75,166 @@ public static class ParkLayoutLoader
             heading = r.Float("heading", 0f),
             lookAhead = r.Float("lookAhead", 3f),
         };
-        if (!(c.pitch >= 20f && c.pitch <= 85f)) throw r.Error($"has pitch {c.pitch}; the camera looks down between 20 and 85 degrees.");
-        if (!(c.distance > 1f)) throw r.Error($"has distance {c.distance}; it must be above 1.");
-        if (!(c.fieldOfView > 10f && c.fieldOfView < 120f)) throw r.Error($"has fieldOfView {c.fieldOfView}; it must be between 10 and 120 degrees.");
+        if (!(c.pitch >= 20f && c.pitch <= 85f)) throw r["pitch"].Error($"{c.pitch}: the camera looks down between 20 and 85 degrees");
+        if (!(c.distance > 1f)) throw r["distance"].Error($"{c.distance}: it must be above 1");
+        if (!(c.fieldOfView > 10f && c.fieldOfView < 120f)) throw r["fieldOfView"].Error($"{c.fieldOfView}: it must be between 10 and 120 degrees");
         return c;
     }
 
-    static ParkStrip ReadStrip(Record r)
+    static ParkStrip ReadStrip(DataNode r)
     {
-        var s = new ParkStrip { name = r.Name(), from = r.Point("from"), to = r.Point("to"), width = r.Float("width", 1f) };
-        if (!(s.width > 0f)) throw r.Error($"has width {s.width}; it must be above 0.");
-        if (Vector3.DistanceSquared(s.from, s.to) < 1e-4f) throw r.Error("starts and ends at the same point.");
+        var s = new ParkStrip { name = Name(r), from = Point(r["from"]), to = Point(r["to"]), width = r.Float("width", 1f) };
+        if (!(s.width > 0f)) throw r["width"].Error($"{s.width}: ({s.name}) needs a width above 0");
+        if (Vector3.DistanceSquared(s.from, s.to) < 1e-4f) throw r.Error($"({s.name}) starts and ends at the same point");
         return s;
     }
 
-    static ParkArea ReadArea(Record r)
+    static ParkArea ReadArea(DataNode r)
     {
-        var a = new ParkArea { name = r.Name(), center = r.Point("center"), size = r.Vec3("size") };
-        if (!(a.size.X > 0f && a.size.Y > 0f && a.size.Z > 0f)) throw r.Error("needs a size above 0 on every axis.");
+        var a = new ParkArea { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]) };
+        if (!(a.size.X > 0f && a.size.Y > 0f && a.size.Z > 0f)) throw r["size"].Error($"({a.name}) needs a size above 0 on every axis");
         return a;
     }
 
-    static ParkPoint ReadPoint(Record r) => new() { name = r.Name(), position = r.Point("position"), heading = r.Float("heading", 0f) };
+    static ParkPoint ReadPoint(DataNode r) => new() { name = Name(r), position = Point(r["position"]), heading = r.Float("heading", 0f) };
 
-    static ParkEntryGate ReadGate(Record r) => new()
+    static ParkEntryGate ReadGate(DataNode r) => new()
     {
-        name = r.Name(),
+        name = Name(r),
         dataIndex = r.Int("dataIndex"),
-        position = r.Point("position"),
-        padSpot = r.Point("padSpot"),
-        gateKeeperPadSpot = r.Point("gateKeeperPadSpot"),
-        cashSpot = r.Point("cashSpot"),
-        queueStart = r.Point("queueStart"),
+        position = Point(r["position"]),
+        padSpot = Point(r["padSpot"]),
+        gateKeeperPadSpot = Point(r["gateKeeperPadSpot"]),
+        cashSpot = Point(r["cashSpot"]),
+        queueStart = Point(r["queueStart"]),
     };
 
-    static ParkRideZone ReadZone(Record r)
+    static ParkRideZone ReadZone(DataNode r)
     {
         var zone = new ParkRideZone
         {
-            name = r.Name(),
-            vehicle = r.Vehicle("vehicle"),
-            plotCenter = r.Point("plotCenter"),
-            plotSize = r.Vec2("plotSize"),
-            ride = ReadSpot(r.Object("ride")),
-            shop = ReadSpot(r.Object("shop")),
-            decor = ReadSpot(r.Object("decor")),
-            rideboyPadSpot = r.Point("rideboyPadSpot"),
+            name = Name(r),
+            vehicle = r.Enum<VehicleType>("vehicle"),
+            plotCenter = Point(r["plotCenter"]),
+            plotSize = Vec2(r["plotSize"]),
+            ride = ReadSpot(r["ride"]),
+            shop = ReadSpot(r["shop"]),
+            decor = ReadSpot(r["decor"]),
+            rideboyPadSpot = Point(r["rideboyPadSpot"]),
         };
-        if (!(zone.plotSize.X > 0f && zone.plotSize.Y > 0f)) throw r.Error("needs a plotSize above 0.");
+        if (zone.vehicle == VehicleType.Human) throw r["vehicle"].Error($"({zone.name}) is Human; a ride zone belongs to a race vehicle");
         if (Array.IndexOf(RideVehicles, zone.vehicle) < 0)
-            throw r.Error($"is tied to {zone.vehicle}, which has no ride art; the park builds rides for {string.Join(", ", RideVehicles)}.");
+            throw r["vehicle"].Error($"({zone.name}) is {zone.vehicle}, which has no ride art; the park builds rides for {string.Join(", ", RideVehicles)}");
+        if (!(zone.plotSize.X > 0f && zone.plotSize.Y > 0f)) throw r["plotSize"].Error($"({zone.name}) needs a plot size above 0");
         return zone;
     }
 
-    static ParkBuildingSpot ReadSpot(Record r) => new()
+    static ParkBuildingSpot ReadSpot(DataNode r) => new()
     {
-        position = r.Point("position"),
+        position = Point(r["position"]),
         heading = r.Float("heading", 0f),
-        padSpot = r.Point("padSpot"),
-        cashSpot = r.Point("cashSpot"),
+        padSpot = Point(r["padSpot"]),
+        cashSpot = Point(r["cashSpot"]),
     };
 
     /// <summary>The rules across records.</summary>
-    static void Check(ParkLayout layout, Record root)
+    static void Check(ParkLayout layout, DataNode root)
     {
-        string file = root.Owner;
-        if (!Inside(layout, layout.spawnPoint)) throw new InvalidDataException($"{file} spawn stands outside the park's bounds.");
+        if (!Inside(layout, layout.spawnPoint)) throw root["spawn"]["position"].Error("stands outside the park's bounds");
 
+        var gateNodes = root["entryGates"];
         if (layout.entryGates.Length < MinimumGates)
-            throw new InvalidDataException($"{file} has {layout.entryGates.Length} entry gates; the park needs at least {MinimumGates}.");
+            throw gateNodes.Error($"holds {layout.entryGates.Length} entry gates; the park needs at least {MinimumGates}");
         // Gate tables are read by dataIndex, so the indexes must be 0..n-1, each once.
         var seen = new bool[layout.entryGates.Length];
+        var gates = gateNodes.Items();
         for (int i = 0; i < layout.entryGates.Length; i++)
         {
             var g = layout.entryGates[i];
-            string owner = $"{file} entryGates[{i}] ({g.name})";
+            var node = gates[i];
             if (g.dataIndex < 0 || g.dataIndex >= seen.Length)
-                throw new InvalidDataException($"{owner} has dataIndex {g.dataIndex}; gates are numbered 0 to {seen.Length - 1}.");
-            if (seen[g.dataIndex]) throw new InvalidDataException($"{owner} repeats dataIndex {g.dataIndex}.");
+                throw node["dataIndex"].Error($"{g.dataIndex} ({g.name}): gates are numbered 0 to {seen.Length - 1}");
+            if (seen[g.dataIndex]) throw node["dataIndex"].Error($"{g.dataIndex} ({g.name}) is taken by an earlier gate");
             seen[g.dataIndex] = true;
-            CheckInside(layout, owner, ("position", g.position), ("padSpot", g.padSpot), ("gateKeeperPadSpot", g.gateKeeperPadSpot),
-                ("cashSpot", g.cashSpot), ("queueStart", g.queueStart));
+            CheckInside(layout, node, "position", "padSpot", "gateKeeperPadSpot", "cashSpot", "queueStart");
         }
 
+        var zoneNodes = root["rideZones"];
         if (layout.rideZones.Length < MinimumZones)
-            throw new InvalidDataException($"{file} has {layout.rideZones.Length} ride zones; the park needs at least {MinimumZones}.");
+            throw zoneNodes.Error($"holds {layout.rideZones.Length} ride zones; the park needs at least {MinimumZones}");
+        var zones = zoneNodes.Items();
         for (int i = 0; i < layout.rideZones.Length; i++)
         {
             var z = layout.rideZones[i];
-            string owner = $"{file} rideZones[{i}] ({z.name})";
             for (int j = 0; j < i; j++)
                 if (layout.rideZones[j].vehicle == z.vehicle)
-                    throw new InvalidDataException($"{owner} is tied to {z.vehicle} like rideZones[{j}]; each vehicle has one zone (its table row).");
-            CheckInside(layout, owner, ("plotCenter", z.plotCenter), ("ride.position", z.ride.position), ("shop.position", z.shop.position),
-                ("decor.position", z.decor.position), ("ride.padSpot", z.ride.padSpot), ("shop.padSpot", z.shop.padSpot),
-                ("decor.padSpot", z.decor.padSpot), ("rideboyPadSpot", z.rideboyPadSpot));
+                    throw zones[i]["vehicle"].Error($"({z.name}) is {z.vehicle} like rideZones[{j}]; each vehicle has one zone (its table row)");
+            CheckInside(layout, zones[i], "plotCenter", "ride.position", "shop.position", "decor.position", "ride.padSpot",
+                "shop.padSpot", "decor.padSpot", "rideboyPadSpot");
         }
 
-        CheckAll(layout, file, "exitPoints", layout.exitPoints);
-        CheckAll(layout, file, "customerSpawnPoints", layout.customerSpawnPoints);
-        CheckAll(layout, file, "trees", layout.trees);
-        if (layout.exitPoints.Length == 0) throw new InvalidDataException($"{file} has no exitPoints; customers need a way out.");
-        if (layout.customerSpawnPoints.Length == 0) throw new InvalidDataException($"{file} has no customerSpawnPoints.");
+        CheckAll(layout, root, "exitPoints", layout.exitPoints);
+        CheckAll(layout, root, "customerSpawnPoints", layout.customerSpawnPoints);
+        if (root.TryGet("trees", out _)) CheckAll(layout, root, "trees", layout.trees);
+        if (layout.exitPoints.Length == 0) throw root["exitPoints"].Error("is empty; customers need a way out");
+        if (layout.customerSpawnPoints.Length == 0) throw root["customerSpawnPoints"].Error("is empty; customers need a way in");
     }
 
-    static void CheckAll(ParkLayout layout, string file, string list, Vector3[] points)
+    static void CheckAll(ParkLayout layout, DataNode root, string list, Vector3[] points)
     {
+        var items = root[list].Items();
         for (int i = 0; i < points.Length; i++)
-            if (!Inside(layout, points[i])) throw new InvalidDataException($"{file} {list}[{i}] stands outside the park's bounds.");
+            if (!Inside(layout, points[i])) throw items[i].Error("stands outside the park's bounds");
     }
 
-    static void CheckInside(ParkLayout layout, string owner, params (string Field, Vector3 Point)[] points)
+    static void CheckInside(ParkLayout layout, DataNode record, params string[] fields)
     {
-        foreach (var (field, p) in points)
-            if (!Inside(layout, p)) throw new InvalidDataException($"{owner} has {field} ({p.X}, {p.Z}) outside the park's bounds.");
+        foreach (var field in fields)
+        {
+            var node = record;
+            foreach (var part in field.Split('.')) node = node[part];
+            var p = Point(node);
+            if (!Inside(layout, p)) throw node.Error($"({p.X}, {p.Z}) stands outside the park's bounds");
+        }
     }
 
     static bool Inside(ParkLayout l, Vector3 p) => p.X >= l.boundsMin.X && p.X <= l.boundsMax.X && p.Z >= l.boundsMin.Y && p.Z <= l.boundsMax.Y;
 
-    /// <summary>A JSON element with the name of the record it belongs to, for messages.</summary>
-    readonly struct Record(JsonElement e, string owner)
+    static T[] List<T>(DataNode list, Func<DataNode, T> read)
     {
-        public string Owner => owner;
+        var items = list.Items();
+        var result = new T[items.Count];
+        for (int i = 0; i < result.Length; i++) result[i] = read(items[i]);
+        return result;
+    }
 
-        public InvalidDataException Error(string what) => new($"{owner} {what}");
+    static string Name(DataNode r)
+    {
+        string name = r.String("name");
+        return string.IsNullOrWhiteSpace(name) ? throw r["name"].Error("is empty; every record is named") : name;
+    }
 
-        public void RequireObject()
+    /// <summary>[x, z] on the ground or [x, y, z].</summary>
+    static Vector3 Point(DataNode n)
+    {
+        var f = n.Floats();
+        return f.Length switch
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Error("is not an object.");
-        }
+            2 => new Vector3(f[0], 0f, f[1]),
+            3 => new Vector3(f[0], f[1], f[2]),
+            _ => throw n.Error($"holds {f.Length} numbers; a point is [x, z] or [x, y, z]"),
+        };
+    }
 
-        bool TryGet(string field, out JsonElement v) => e.TryGetProperty(field, out v) && v.ValueKind != JsonValueKind.Null;
+    static Vector2 Vec2(DataNode n)
+    {
+        var f = n.Floats();
+        return f.Length == 2 ? new Vector2(f[0], f[1]) : throw n.Error($"holds {f.Length} numbers; it is [x, z]");
+    }
 
-        JsonElement Required(string field) => TryGet(field, out var v) ? v : throw Error($"has no '{field}'.");
-
-        public Record Object(string field)
-        {
-            var r = new Record(Required(field), $"{owner} {field}");
-            r.RequireObject();
-            return r;
-        }
-
-        public string Name()
-        {
-            var v = Required("name");
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-            return string.IsNullOrWhiteSpace(s) ? throw Error("needs a 'name'.") : s;
-        }
-
-        public float Float(string field, float fallback)
-        {
-            if (!TryGet(field, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle())) throw Error($"has '{field}' that is not a number.");
-            return v.GetSingle();
-        }
-
-        public int Int(string field)
-        {
-            var v = Required(field);
-            return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Error($"has '{field}' that is not a whole number.");
-        }
-
-        public VehicleType Vehicle(string field)
-        {
-            var v = Required(field);
-            string? name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-            // Names only: a number would parse as a vehicle value and silently move with any renumbering.
-            if (name == null || int.TryParse(name, out _) || !Enum.TryParse<VehicleType>(name, out var type) || !Enum.IsDefined(type))
-                throw Error($"has '{field}' '{name ?? v.ToString()}', which is not a vehicle.");
-            if (type == VehicleType.Human) throw Error("is tied to Human; a ride zone belongs to a race vehicle.");
-            return type;
-        }
-
-        public Vector3 Point(string field) => new Record(Required(field), $"{owner} {field}").AsPoint();
-
-        /// <summary>[x, z] on the ground or [x, y, z].</summary>
-        public Vector3 AsPoint()
-        {
-            if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 2 or 3 && AllNumbers())
-                return e.GetArrayLength() == 2
-                    ? new Vector3(e[0].GetSingle(), 0f, e[1].GetSingle())
-                    : new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
-            throw Error("must be a point [x, z] or [x, y, z].");
-        }
-
-        public Vector2 Vec2(string field)
-        {
-            var v = Required(field);
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && new Record(v, owner).AllNumbers())
-                return new Vector2(v[0].GetSingle(), v[1].GetSingle());
-            throw Error($"has '{field}' that is not [x, z].");
-        }
-
-        public Vector3 Vec3(string field)
-        {
-            var v = Required(field);
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 && new Record(v, owner).AllNumbers())
-                return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
-            throw Error($"has '{field}' that is not [x, y, z].");
-        }
-
-        bool AllNumbers()
-        {
-            foreach (var n in e.EnumerateArray())
-                if (n.ValueKind != JsonValueKind.Number || !float.IsFinite(n.GetSingle())) return false;
-            return true;
-        }
-
-        public T[] List<T>(string field, Func<Record, T> read, bool optional = false)
-        {
-            if (!TryGet(field, out var list))
-                return optional ? [] : throw Error($"has no '{field}' list.");
-            if (list.ValueKind != JsonValueKind.Array) throw Error($"has '{field}' that is not a list.");
-            var result = new T[list.GetArrayLength()];
-            int i = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                string label = item.ValueKind == JsonValueKind.Object && item.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-                    && !string.IsNullOrWhiteSpace(n.GetString()) ? $"{owner} {field}[{i}] ({n.GetString()})" : $"{owner} {field}[{i}]";
-                result[i++] = read(new Record(item, label));
-            }
-            return result;
-        }
+    static Vector3 Vec3(DataNode n)
+    {
+        var f = n.Floats();
+        return f.Length == 3 ? new Vector3(f[0], f[1], f[2]) : throw n.Error($"holds {f.Length} numbers; it is [x, y, z]");
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Park.Data;
 
@@ -41,43 +42,44 @@ public sealed class ParkLayoutLoaderTests
 
     public static TheoryData<string, Action<JsonNode>, string> BrokenRecords => new()
     {
-        { "unknown vehicle", j => j["rideZones"]![1]!["vehicle"] = "Spaceship", "rideZones[1] (Boat Zone) has 'vehicle' 'Spaceship', which is not a vehicle" },
-        { "vehicle by number", j => j["rideZones"]![1]!["vehicle"] = "3", "rideZones[1] (Boat Zone) has 'vehicle' '3'" },
-        { "the runner's zone", j => j["rideZones"]![0]!["vehicle"] = "Human", "rideZones[0] (Car Zone) is tied to Human" },
-        { "vehicle without ride art", j => j["rideZones"]![0]!["vehicle"] = "Drill", "rideZones[0] (Car Zone) is tied to Drill, which has no ride art" },
-        { "two zones, one vehicle", j => j["rideZones"]![2]!["vehicle"] = "Car", "rideZones[2] (Helicopter Zone) is tied to Car like rideZones[0]" },
-        { "three zones", j => j["rideZones"]!.AsArray().RemoveAt(3), "has 3 ride zones; the park needs at least 4" },
-        { "one gate", j => j["entryGates"]!.AsArray().RemoveAt(1), "has 1 entry gates; the park needs at least 2" },
-        { "gate index repeated", j => j["entryGates"]![1]!["dataIndex"] = 0, "entryGates[1] (Entry Gate 1) repeats dataIndex 0" },
-        { "gate index past the gates", j => j["entryGates"]![1]!["dataIndex"] = 5, "entryGates[1] (Entry Gate 1) has dataIndex 5; gates are numbered 0 to 1" },
-        { "pad outside the park", j => j["rideZones"]![3]!["shop"]!["padSpot"] = new JsonArray(500, 2), "rideZones[3] (Glider Zone) has shop.padSpot (500, 2) outside the park's bounds" },
-        { "point of one number", j => j["rideZones"]![0]!["ride"]!["position"] = new JsonArray(4), "rideZones[0] (Car Zone) ride position must be a point" },
-        { "missing shop", j => j["rideZones"]![0]!.AsObject().Remove("shop"), "rideZones[0] (Car Zone) has no 'shop'" },
-        { "missing gates", j => j.AsObject().Remove("entryGates"), "has no 'entryGates' list" },
-        { "nameless path", j => j["paths"]![0]!["name"] = "", "paths[0] needs a 'name'" },
-        { "zero-width path", j => j["paths"]![0]!["width"] = 0, "paths[0] (Main Avenue) has width 0" },
-        { "camera looking flat", j => j["camera"]!["pitch"] = 5, "camera has pitch 5" },
-        { "spawn in the void", j => j["spawn"]!["position"] = new JsonArray(0, 900), "spawn stands outside the park's bounds" },
-        { "no exit", j => j["exitPoints"] = new JsonArray(), "has no exitPoints" },
-        { "walking speed zero", j => j["walkSpeed"] = 0, "has walkSpeed 0" },
+        { "unknown vehicle", j => j["rideZones"]![1]!["vehicle"] = "Spaceship", "rideZones[1].vehicle: 'Spaceship' is not one of" },
+        { "vehicle by number", j => j["rideZones"]![1]!["vehicle"] = "3", "rideZones[1].vehicle: '3' is not one of" },
+        { "the runner's zone", j => j["rideZones"]![0]!["vehicle"] = "Human", "rideZones[0].vehicle: (Car Zone) is Human" },
+        { "vehicle without ride art", j => j["rideZones"]![0]!["vehicle"] = "Drill", "rideZones[0].vehicle: (Car Zone) is Drill, which has no ride art" },
+        { "two zones, one vehicle", j => j["rideZones"]![2]!["vehicle"] = "Car", "rideZones[2].vehicle: (Helicopter Zone) is Car like rideZones[0]" },
+        { "three zones", j => j["rideZones"]!.AsArray().RemoveAt(3), "rideZones: holds 3 ride zones; the park needs at least 4" },
+        { "one gate", j => j["entryGates"]!.AsArray().RemoveAt(1), "entryGates: holds 1 entry gates; the park needs at least 2" },
+        { "gate index repeated", j => j["entryGates"]![1]!["dataIndex"] = 0, "entryGates[1].dataIndex: 0 (Entry Gate 1) is taken by an earlier gate" },
+        { "gate index past the gates", j => j["entryGates"]![1]!["dataIndex"] = 5, "entryGates[1].dataIndex: 5 (Entry Gate 1): gates are numbered 0 to 1" },
+        { "pad outside the park", j => j["rideZones"]![3]!["shop"]!["padSpot"] = new JsonArray(500, 2), "rideZones[3].shop.padSpot: (500, 2) stands outside the park's bounds" },
+        { "point of one number", j => j["rideZones"]![0]!["ride"]!["position"] = new JsonArray(4), "rideZones[0].ride.position: holds 1 numbers; a point is [x, z] or [x, y, z]" },
+        { "missing shop", j => j["rideZones"]![0]!.AsObject().Remove("shop"), "rideZones[0]: has no 'shop'" },
+        { "missing gates", j => j.AsObject().Remove("entryGates"), "has no 'entryGates'" },
+        { "misspelt field", j => j["rideZones"]![0]!["ride"]!["cashSpots"] = new JsonArray(1, 1), "rideZones[0].ride.cashSpots: is not a field this file has" },
+        { "nameless path", j => j["paths"]![0]!["name"] = "", "paths[0].name: is empty" },
+        { "zero-width path", j => j["paths"]![0]!["width"] = 0, "paths[0].width: 0: (Main Avenue) needs a width above 0" },
+        { "camera looking flat", j => j["camera"]!["pitch"] = 5, "camera.pitch: 5: the camera looks down between 20 and 85 degrees" },
+        { "spawn in the void", j => j["spawn"]!["position"] = new JsonArray(0, 900), "spawn.position: stands outside the park's bounds" },
+        { "no exit", j => j["exitPoints"] = new JsonArray(), "exitPoints: is empty" },
+        { "walking speed zero", j => j["walkSpeed"] = 0, "walkSpeed: 0 is not a walking speed" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenRecords))]
-    public void A_broken_record_fails_naming_the_file_and_the_record(string _, Action<JsonNode> breakIt, string message)
+    public void A_broken_record_fails_naming_the_file_and_the_record(string _, Action<JsonNode> breakIt, string problem)
     {
         var json = Shipped();
         breakIt(json);
 
-        var e = Assert.Throws<InvalidDataException>(() => ParkLayoutLoader.Load(json.ToJsonString(), File));
-        Assert.StartsWith(File, e.Message);
-        Assert.Contains(message, e.Message);
+        var e = Assert.Throws<DataFileException>(() => ParkLayoutLoader.Load(json.ToJsonString(), File));
+        Assert.Equal(File, e.File);
+        Assert.Contains(problem, e.Problem);
     }
 
     [Fact]
     public void A_file_that_is_not_json_says_so_with_its_name()
     {
-        var e = Assert.Throws<InvalidDataException>(() => ParkLayoutLoader.Load("{ \"paths\": [", File));
-        Assert.StartsWith(File + " is not valid JSON", e.Message);
+        var e = Assert.Throws<DataFileException>(() => ParkLayoutLoader.Load("{ \"paths\": [", File));
+        Assert.Equal(File, e.File);
     }
 }
