@@ -41,6 +41,8 @@ internal static class WindowHost
             EngineLog.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
             return 1;
         }
+        // Raylib adds configuration flags up: the renderer probe's hidden window would otherwise hide this one too.
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // A stray Escape must not quit the game; the game has no back action, so the key does nothing.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptions.MinWindowWidth, LaunchOptions.MinWindowHeight);
