@@ -6,6 +6,7 @@ using Veltrax.Game.Core;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.SceneBuilders;
 
@@ -28,6 +29,8 @@ internal static class ParkScene
         using var batch = Runtime.BeginCreationBatch();
         // First, so the data statics point at this scene's manager before anything else is created.
         new SceneObject("Data Manager").AddComponent<DataManager>();
+        // Items and cash fly through the scene's one flight handler (Extensions.BezierMove and friends).
+        new SceneObject("Movement Handler").AddComponent<MovementHandler>();
         ParkGroundBuilder.Build(layout);
         EntryGateBuilder.Build(layout);
         var zones = new SceneObject("Ride Zones");

@@ -52,6 +52,24 @@ public class ParkSceneTests : CoreServicesTestBase
     }
 
     [Fact]
+    public void Items_fly_in_the_park_through_its_flight_handler_and_again_after_a_second_visit()
+    {
+        for (int visit = 0; visit < 2; visit++)
+        {
+            GameBoot.Start(GameBoot.ParkScene);
+            Step();
+            var item = new SceneObject("Package").Transform;
+            bool landed = false;
+            AddOns.Extensions.BezierMove(item, new Vector3(2f, 1f, 3f), null, 0.2f, 0f, () => landed = true, false, 2f);
+            Step(20);
+            Assert.True(landed, $"visit {visit + 1}");
+            Assert.Equal(new Vector3(2f, 1f, 3f), item.Position);
+            Scenes.Load(GameBoot.RaceScene);
+            Step();
+        }
+    }
+
+    [Fact]
     public void Walking_the_park_on_the_stick_allocates_nothing_per_frame()
     {
         GameBoot.Start(GameBoot.ParkScene);
