@@ -64,8 +64,6 @@ public class ParkSceneTests : CoreServicesTestBase
             Step(20);
             Assert.True(landed, $"visit {visit + 1}");
             Assert.Equal(new Vector3(2f, 1f, 3f), item.Position);
-            Scenes.Load(GameBoot.RaceScene);
-            Step();
         }
     }
 
