@@ -15,7 +15,7 @@ namespace Veltrax.Game.Park.Building;
 internal static class RideArtBuilder
 {
     /// <summary>How far from its centre the ride's fence stands (its entrance sits just beyond).</summary>
-    public static float Radius(VehicleType type) => type == VehicleType.Glider ? 2.9f : 4.6f;
+    public static float Radius(VehicleType type) => type == VehicleType.Glider ? 4.5f : 4.6f;
 
     public static SceneObject Build(VehicleType type, Transform parent, Vector3 position, float heading, Material colour)
     {
@@ -97,24 +97,25 @@ internal static class RideArtBuilder
 
     static void Swing(Transform t, Material colour)
     {
-        Piece(t, "Deck", Primitive.Cube, Plaza, new(0f, 0.1f, 0f), new(7.6f, 0.2f, 4.4f), shadow: false);
-        foreach (float x in (ReadOnlySpan<float>)[-3.2f, 3.2f])
+        // The beam runs from the entrance back, so the gliders hang side by side, wings across the view.
+        Piece(t, "Deck", Primitive.Cube, Plaza, new(0f, 0.1f, 0f), new(4.4f, 0.2f, 7.6f), shadow: false);
+        foreach (float z in (ReadOnlySpan<float>)[-3.2f, 3.2f])
         {
-            Piece(t, "Leg Front", Primitive.Cube, colour, new(x, 2.8f, 0.9f), new(0.3f, 5.8f, 0.3f), new(-17f, 0f, 0f));
-            Piece(t, "Leg Back", Primitive.Cube, colour, new(x, 2.8f, -0.9f), new(0.3f, 5.8f, 0.3f), new(17f, 0f, 0f));
+            Piece(t, "Leg Left", Primitive.Cube, colour, new(-0.9f, 2.8f, z), new(0.3f, 5.8f, 0.3f), new(0f, 0f, -17f));
+            Piece(t, "Leg Right", Primitive.Cube, colour, new(0.9f, 2.8f, z), new(0.3f, 5.8f, 0.3f), new(0f, 0f, 17f));
         }
-        Piece(t, "Beam", Primitive.Cube, Metal, new(0f, 5.6f, 0f), new(6.8f, 0.35f, 0.35f));
+        Piece(t, "Beam", Primitive.Cube, Metal, new(0f, 5.6f, 0f), new(0.35f, 0.35f, 6.8f));
         var swing = Group("Swing", t, new(0f, 5.6f, 0f));
         var seats = Group("Seats", swing.Transform, Vector3.Zero);
         for (int i = 0; i < 2; i++)
         {
-            float x = i == 0 ? -1.5f : 1.5f;
-            Piece(swing.Transform, "Rope " + i, Primitive.Cube, Dark, new(x, -1.85f, 0f), new(0.06f, 3.7f, 0.06f));
+            float z = i == 0 ? -1.5f : 1.5f;
+            Piece(swing.Transform, "Rope " + i, Primitive.Cube, Dark, new(0f, -1.85f, z), new(0.06f, 3.7f, 0.06f));
             var glider = RideVehicleModels.Build(VehicleType.Glider, seats.Transform, "Seat " + i, Brights[(i * 3 + 2) % Brights.Length]);
-            glider.Transform.LocalPosition = new(x, -4.6f, 0f);
+            glider.Transform.LocalPosition = new(0f, -4.6f, z);
             glider.Transform.LocalScale = new(0.75f, 0.75f, 0.75f);
         }
-        RingFence(t, 3.6f, 20, squash: new Vector2(1.25f, 0.75f));
+        RingFence(t, 3.6f, 20, squash: new Vector2(0.75f, 1.25f));
     }
 
     /// <summary>A ring of flat segments on the ground (a track or a kerb).</summary>
