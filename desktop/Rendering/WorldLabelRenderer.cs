@@ -29,13 +29,15 @@ internal sealed class WorldLabelRenderer : IDisposable
 
         var camera = view.Camera;
         float pixelsPerUnitAtOne = view.ScreenHeight / (2f * view.TanHalfFovY);
+        float portraitHeight = view.ScreenHeight / Camera.PortraitStretch(view.ScreenWidth, view.ScreenHeight);
+        float bound = portraitHeight / WorldLabel.ReferenceScreenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         for (int i = 0; i < count; i++)
         {
             var label = order[i];
             var screen = camera.WorldToScreen(label.WorldPosition);
-            float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels, label.MaxPixels);
+            float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels * bound, label.MaxPixels * bound);
             float width = font.MeasureLine(label.Text, em);
             var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
             if (label.Outline)

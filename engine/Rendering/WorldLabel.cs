@@ -24,8 +24,15 @@ public sealed class WorldLabel : Component
     /// <summary>A dark rim round the letters, so they read on any background.</summary>
     public bool Outline { get; set; } = true;
 
+    /// <summary>
+    /// Bounds of the letter height, in pixels of a 960 pixel tall portrait screen; a window of another size scales
+    /// them with the portrait area the canvas fills, so names keep their size beside the canvas.
+    /// </summary>
     public float MinPixels { get; set; } = 10f;
     public float MaxPixels { get; set; } = 72f;
+
+    /// <summary>The portrait screen height <see cref="MinPixels"/> and <see cref="MaxPixels"/> are given for.</summary>
+    public const float ReferenceScreenHeight = 960f;
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 
