@@ -41,12 +41,26 @@ public sealed class ParallelLoopTests
         }
     }
 
-    [Fact]
-    public void A_long_loop_shares_its_work_with_the_workers()
+    sealed class Helped { public int Caller; public int Others; }
+
+    struct WaitForHelp : IParallelLoopBody
     {
-        var body = new CountVisits { Visits = new int[5000], Threads = new int[5000] };
-        ParallelLoop.Run(ref body, 5000);
-        Assert.True(body.Threads.Distinct().Count() > 1);
+        public Helped State;
+        public readonly void Execute(int index)
+        {
+            if (Environment.CurrentManagedThreadId != State.Caller) Interlocked.Increment(ref State.Others);
+            // Hold the first index until another thread has taken one (or two seconds on a very busy machine).
+            var state = State;
+            if (index == 0) SpinWait.SpinUntil(() => Volatile.Read(ref state.Others) > 0, 2000);
+        }
+    }
+
+    [Fact]
+    public void A_loop_shares_its_work_with_the_workers()
+    {
+        var body = new WaitForHelp { State = new Helped { Caller = Environment.CurrentManagedThreadId } };
+        ParallelLoop.Run(ref body, 64);
+        Assert.True(body.State.Others > 0);
     }
 
     [Fact]
