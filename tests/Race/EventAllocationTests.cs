@@ -1,6 +1,8 @@
 using Veltrax.Engine;
 using Veltrax.Game.Race;
+using Veltrax.Game.Content;
 using Veltrax.Game.SceneBuilders;
+using Veltrax.Game.SceneBuilders.Course;
 using Veltrax.Tests.Engine;
 
 namespace Veltrax.Tests.Race;
@@ -32,5 +34,54 @@ public sealed class EventAllocationTests : EngineTestBase
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(VehicleType.Car, racer.currentVehicleType);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
+    /// A wall's broken copy is made with the course: breaking it makes no object. The pieces' first contacts
+    /// with the road still cost the physics a little (about 25 KB over their flight, against some 370 KB when the
+    /// copy was built at the break).
+    /// </summary>
+    [Fact]
+    public void Breaking_a_wall_uses_the_copy_made_with_the_course()
+    {
+        var layout = CourseLayout.Shared;
+        var ground = new RacerProvingGround([VehicleType.Drill, VehicleType.Human], lanes: layout.lanes);
+        var templates = CourseTemplates.All(layout);
+        var at = new System.Numerics.Vector3(0f, 0f, -4f);
+        foreach (var name in new[] { nameof(ObstacleType.Road), nameof(ObstacleType.StoneWall), nameof(ObstacleType.Road), nameof(ObstacleType.StoneWall), nameof(ObstacleType.Road) })
+            at = templates.Find(t => t.Name == name)!.Create(at).Transform.FindChild("End")!.Position;
+        Runtime.Tick(0.02f);
+        ground.StartRace();
+        foreach (var r in ground.Racers)
+        {
+            r.aiChangeCallDelay = 1e6f;
+            r.UpdateVehicle(VehicleType.Drill);
+        }
+        // The first wall: what any first break makes (the physics' contact lists growing) is made there.
+        var walls = Veltrax.Engine.Scene.SceneGraph.FindAll<ObstacleDestroyer>();
+        walls.Sort((a, b) => a.Transform.Position.Z.CompareTo(b.Transform.Position.Z));
+        for (int i = 0; i < 10 * 60 && walls[0].targetArt!.ActiveSelf; i++) Runtime.Tick(1f / 60f);
+        for (int i = 0; i < 3 * 60; i++) Runtime.Tick(1f / 60f);
+
+        var wall = walls[1];
+        var copy = wall.BrokenCopy!;
+        var effect = copy.GetComponent<DestroyEffect>()!;
+        Assert.True(effect.Parked);
+        long frame = 0;
+        for (int i = 0; i < 10 * 60 && wall.targetArt!.ActiveSelf; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Tick(1f / 60f);
+            frame = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.False(wall.targetArt!.ActiveSelf);
+        Assert.Same(copy, wall.BrokenCopy);
+        Assert.False(effect.Parked);
+        Assert.InRange(frame, 0, 4096);
+
+        // Played out, the copy parks again, pieces home and hidden.
+        for (int i = 0; i < 3 * 60; i++) Runtime.Tick(1f / 60f);
+        Assert.True(effect.Parked);
+        Assert.All(effect.fracturedArt, p => Assert.True(p.SceneObject.IsAlive));
     }
 }

@@ -5,7 +5,8 @@ namespace Veltrax.Game.Race;
 
 /// <summary>
 /// A wall a drill breaks through: the intact art gives way to a broken copy whose pieces fly apart, and the wall
-/// stops touching anything. The art comes back when the level completes.
+/// stops touching anything. The art comes back when the level completes. The copy is made with the course (when
+/// the wall starts) and kept parked under the wall, so the break itself makes nothing.
 /// </summary>
 public sealed class ObstacleDestroyer : Component, IRaceCollisionReceiver
 {
@@ -17,10 +18,31 @@ public sealed class ObstacleDestroyer : Component, IRaceCollisionReceiver
 
     public SoundType soundType = SoundType.RockBreak;
 
+    SceneObject? brokenCopy;
+    DestroyEffect? brokenEffect;
+
+    /// <summary>The broken copy under the wall: parked until the wall breaks (see <see cref="DestroyEffect.Parked"/>).</summary>
+    public SceneObject? BrokenCopy => brokenCopy;
+
     // The level-complete notification is process-wide and outlives the course: hold it only while enabled.
     protected override void OnEnable() => LevelManager.onLevelComplete += LevelComplete;
 
     protected override void OnDisable() => LevelManager.onLevelComplete -= LevelComplete;
+
+    protected override void OnStart()
+    {
+        if (fracturedArt == null || brokenCopy != null) return;
+        brokenCopy = MakeCopy();
+        brokenEffect = brokenCopy.GetComponent<DestroyEffect>();
+        brokenEffect?.Park();
+    }
+
+    SceneObject MakeCopy()
+    {
+        var copy = fracturedArt!.Instantiate(Transform.Position, Quaternion.Identity);
+        copy.Transform.SetParent(Transform);
+        return copy;
+    }
 
     public void OnRacerCollisionEnter(SceneObject body) => Touched(body);
 
@@ -40,19 +62,24 @@ public sealed class ObstacleDestroyer : Component, IRaceCollisionReceiver
     void Break(bool byPlayer)
     {
         targetArt?.SetActive(false);
-        var copy = fracturedArt?.Instantiate(Transform.Position, Quaternion.Identity);
+        if (brokenEffect != null && brokenEffect.Parked) brokenEffect.Release();
+        else if (fracturedArt != null)
+        {
+            // Broken before it started (or its copy is still playing): a copy made now, which plays as it appears.
+            brokenCopy = MakeCopy();
+            brokenEffect = null;
+        }
         if (byPlayer)
         {
             ObstacleFeedback.Play(soundType);
             ObstacleFeedback.Haptic();
         }
-        copy?.Transform.SetParent(Transform);
         ObstacleColliders.SetEnabled(SceneObject, false);
     }
 
     public void LevelComplete() => RestoreArt();
 
-    /// <summary>The wall stands again; the broken copy is left to its own clean-up.</summary>
+    /// <summary>The wall stands again; the broken copy plays on to its end (and parks, when it was made ahead).</summary>
     public void RestoreArt()
     {
         targetArt?.SetActive(true);

@@ -30,7 +30,7 @@ public sealed class BreakableWallTests : ObstacleTestBase
         return destroyer;
     }
 
-    static bool IsBroken(ObstacleDestroyer wall) => wall.Transform.FindChild("broken") != null;
+    static bool IsBroken(ObstacleDestroyer wall) => wall.BrokenCopy?.GetComponent<DestroyEffect>() is { Parked: false };
 
     [Theory]
     [InlineData(VehicleType.Drill, true, true)]
