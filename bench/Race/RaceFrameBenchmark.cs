@@ -9,7 +9,8 @@ namespace Veltrax.Bench.Race;
 
 /// <summary>
 /// One whole frame of the race scene mid-race, headless: physics steps, every update, the race canvas laid out
-/// and listed for drawing. The racers are put back to the start now and then so the race never ends.
+/// and listed for drawing. The racers are put back to the start now and then so the race never ends. Run on the
+/// first level and on a long one (record 19), so a cost that grows with the course shows.
 /// </summary>
 [MemoryDiagnoser]
 public class RaceFrameBenchmark
@@ -17,11 +18,16 @@ public class RaceFrameBenchmark
     const float Frame = 1f / 60f;
     int frames;
 
+    /// <summary>The level record raced (1-based).</summary>
+    [Params(1, 19)]
+    public int Level { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         Runtime.Reset();
         PreferenceStore.Reset();
+        LevelChoice.PlayNext(Level);
         GameBoot.Start(GameBoot.RaceScene);
         for (int i = 0; i < 8 * 60; i++) Runtime.Tick(Frame);
         UIManager.Instance!.PlayLevel();
