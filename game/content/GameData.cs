@@ -11,6 +11,7 @@ using Veltrax.Game.Park.Items;
 using Veltrax.Game.Race;
 using Veltrax.Platform.Ads;
 using Veltrax.Platform.RemoteConfig;
+using Vornic.GT;
 
 namespace Veltrax.Game.Content;
 
@@ -47,6 +48,11 @@ public static class GameData
         new(ItemFlightSettingsLoader.Path, (json, file) => DataFile.Check(file, () => ItemFlightSettingsLoader.Load(json, file))),
         new(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file)),
         new(ParkLayoutLoader.AssetPath, (json, file) => ParkLayoutLoader.Load(json, file)),
+        new(PadSettings.AssetPath, (json, file) => PadSettings.Load(json, file)),
+        new(ZoneGraphs.PathOf(VehicleType.Car), (json, file) => GTNodeGraphReader.Read(json, file)),
+        new(ZoneGraphs.PathOf(VehicleType.Boat), (json, file) => GTNodeGraphReader.Read(json, file)),
+        new(ZoneGraphs.PathOf(VehicleType.Helicopter), (json, file) => GTNodeGraphReader.Read(json, file)),
+        new(ZoneGraphs.PathOf(VehicleType.Glider), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
         new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),
@@ -71,6 +77,9 @@ public static class GameData
         _ = ItemFlightSettingsLoader.Shared;
         _ = ParkLayoutLoader.Shared;
         _ = ParkPersonBuilder.Controller;
+        _ = PadSettings.Shared;
+        // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its
+        // pads and not the whole game (ZoneGraphs).
         // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
         Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
