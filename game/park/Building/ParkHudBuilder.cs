@@ -25,6 +25,7 @@ public static class ParkHudBuilder
         var canvas = new SceneObject("Park Hud").AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         var root = canvas.Transform;
         var cash = CashCounter(root);
+        var pop = cash.Transform.Parent!.SceneObject.AddComponent<CashCounterPop>();
         var back = BackToRaceButton(root);
         var max = MaxIndicator(root);
         // Last, so it draws over the rest of the HUD.
@@ -32,6 +33,7 @@ public static class ParkHudBuilder
         var hud = canvas.SceneObject.AddComponent<HI_UIManager>(h =>
         {
             h.cashCountText = cash;
+            h.cashCounterPop = pop;
             h.maxIndicatorRT = max;
             h.noInternetPanel = new SimplePanel(noInternet);
         });

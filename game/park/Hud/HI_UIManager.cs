@@ -43,6 +43,8 @@ public sealed class HI_UIManager : Component
     }
 
     public Label? cashCountText;
+    /// <summary>The counter's bounce as picked-up cash reaches the player.</summary>
+    public CashCounterPop? cashCounterPop;
     public UIRect? maxIndicatorRT;
     /// <summary>Real seconds between internet checks.</summary>
     public float internetCheckTime = 3f;
@@ -97,6 +99,12 @@ public sealed class HI_UIManager : Component
     {
         DataManager.UserCash += count;
         if (Exists(inst)) inst!.cashCountText?.SetText("{0}", DataManager.UserCash);
+    }
+
+    /// <summary>Bounces the counter (a bill from a picked-up stack has reached the player).</summary>
+    public static void PopCashCounter()
+    {
+        if (Exists(inst)) inst!.cashCounterPop?.Pop();
     }
 
     /// <summary>Spends all park cash (a development command).</summary>

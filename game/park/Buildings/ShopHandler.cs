@@ -1,0 +1,40 @@
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// A zone's shop. Its income per customer comes from the zone's stats at its level; the cash on its stack is kept
+/// in the zone's save slot; opening any shop switches the shared storage maker on.
+/// </summary>
+public sealed class ShopHandler : VisitingPoint
+{
+    /// <summary>Shows the stock; shown only while the shop is open.</summary>
+    public SceneObject? stockParent;
+
+    readonly Action<int> saveCash;
+
+    public ShopHandler() => saveCash = UpdateSavedCashValue;
+
+    public override VisitingType Kind => VisitingType.Shop;
+
+    /// <summary>Cash lying on the shop's stack, as saved in the zone's slot.</summary>
+    public int SavedCashValue
+    {
+        get => ZoneSlotExists ? DataManager.ThemePark.rideZones![DataIndex].shopCashValue : 0;
+        set { if (ZoneSlotExists) DataManager.ThemePark.rideZones![DataIndex].shopCashValue = value; }
+    }
+
+    public void UpdateSavedCashValue(int value) => SavedCashValue = value;
+
+    bool ZoneSlotExists => DataManager.ThemePark.rideZones is { } zones && DataIndex < zones.Length;
+
+    public override void UpdateAccordingToLevel()
+    {
+        base.UpdateAccordingToLevel();
+        stockParent?.SetActive(level != 0);
+        ParkManager.Instance?.CheckStorageMakerStart();
+        var all = DataManager.Stats.rideZoneStats;
+        if (all != null && DataIndex < all.Length) cashPerCustomer = all[DataIndex].shopIncomeRecord.GetStatsOfLevel(level);
+        BindCashSaving(saveCash, SavedCashValue);
+    }
+}

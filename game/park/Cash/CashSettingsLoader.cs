@@ -1,0 +1,67 @@
+using Veltrax.Engine.Data;
+using Veltrax.Game.Content;
+using Veltrax.Game.Core;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// Reads the cash tuning (assets/park/cash.json) once per process and checks what the stacks rely on: times above
+/// 0 where a stack divides by them, a drawn cap above 0, a flight height range the right way round, a pile of at
+/// least one and at most 255 stacks (the next stack's index is a byte) and a bill of real size.
+/// </summary>
+public static class CashSettingsLoader
+{
+    public const string AssetPath = "park/cash.json";
+
+    [ProcessWide("content read once")]
+    static CashSettings? shared;
+
+    public static CashSettings Shared => shared ??= GameAssets.Load(AssetPath, Read);
+
+    public static CashSettings Load(string json, string file) => DataFile.Read(file, json, Read);
+
+    static CashSettings Read(DataNode root)
+    {
+        var s = new CashSettings
+        {
+            upTimePerUnit = Positive(root, "upTimePerUnit"),
+            scaleUpPerUnit = Positive(root, "scaleUpPerUnit"),
+            scaleUpLimit = Positive(root, "scaleUpLimit"),
+            pickTime = Positive(root, "pickTime"),
+            animationCashQueueDelay = NonNegative(root, "animationCashQueueDelay"),
+            animationCashUnitMoveTime = Positive(root, "animationCashUnitMoveTime"),
+            animationDropDelay = Positive(root, "animationDropDelay"),
+            flightEndHeight = root.Float("flightEndHeight"),
+        };
+        var height = root["animationCashUnitMoveHeight"];
+        s.animationCashUnitMoveHeight = new MinMaxInt(height.Int("min"), height.Int("max"));
+        if (s.animationCashUnitMoveHeight.min > s.animationCashUnitMoveHeight.max)
+            throw height.Error($"min {s.animationCashUnitMoveHeight.min} is above max {s.animationCashUnitMoveHeight.max}");
+
+        var pile = root["pile"];
+        s.pileColumns = pile.Int("columns");
+        s.pileRows = pile.Int("rows");
+        if (s.pileColumns < 1 || s.pileRows < 1 || s.pileColumns * s.pileRows > 255)
+            throw pile.Error($"{s.pileColumns} x {s.pileRows} stacks: a pile needs 1 to 255 stacks");
+        var spacing = pile["spacing"].Items(2, "[across, deep]");
+        s.pileSpacing = new(spacing[0].Float(), spacing[1].Float());
+        if (!(s.pileSpacing.X > 0f && s.pileSpacing.Y > 0f)) throw pile["spacing"].Error("must be above 0 both ways");
+
+        var bill = root["bill"].Items(3, "[width, thickness, depth]");
+        s.billSize = new(bill[0].Float(), bill[1].Float(), bill[2].Float());
+        if (!(s.billSize.X > 0f && s.billSize.Y > 0f && s.billSize.Z > 0f)) throw root["bill"].Error("must be above 0 on every axis");
+        return s;
+    }
+
+    static float Positive(DataNode root, string name)
+    {
+        float v = root.Float(name);
+        return v > 0f ? v : throw root[name].Error($"{v} must be above 0");
+    }
+
+    static float NonNegative(DataNode root, string name)
+    {
+        float v = root.Float(name);
+        return v >= 0f ? v : throw root[name].Error($"{v} must not be below 0");
+    }
+}
