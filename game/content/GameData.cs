@@ -53,6 +53,7 @@ public static class GameData
         new(ZoneGraphs.PathOf(VehicleType.Boat), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Helicopter), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Glider), (json, file) => GTNodeGraphReader.Read(json, file)),
+        new(CashSettingsLoader.AssetPath, (json, file) => CashSettingsLoader.Load(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
         new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),
@@ -76,6 +77,7 @@ public static class GameData
         _ = SoundBank.Data;
         _ = ItemFlightSettingsLoader.Shared;
         _ = ParkLayoutLoader.Shared;
+        _ = CashSettingsLoader.Shared;
         _ = ParkPersonBuilder.Controller;
         _ = PadSettings.Shared;
         // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its

@@ -31,15 +31,20 @@ internal static class ParkScene
         new SceneObject("Data Manager").AddComponent<DataManager>();
         // Items and cash fly through the scene's one flight handler (Extensions.BezierMove and friends).
         new SceneObject("Movement Handler").AddComponent<MovementHandler>();
+        // Before the piles, which take its height cap as they are created.
+        var cash = CashSettingsLoader.Shared;
+        CashStackBuilder.Manager(cash);
         ParkGroundBuilder.Build(layout);
-        EntryGateBuilder.Build(layout);
+        EntryGateBuilder.Build(layout, cash);
         var zones = new SceneObject("Ride Zones");
         for (int i = 0; i < layout.rideZones.Length; i++)
         {
             var zone = layout.rideZones[i];
-            RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i);
+            RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i, cash);
         }
         ParkPlacesBuilder.Build(layout);
+        // After every building, which it collects as it is created.
+        new SceneObject("Park Manager").AddComponent<ParkManager>();
 
         ParkInputBuilder.Build();
         ParkHudBuilder.Build();

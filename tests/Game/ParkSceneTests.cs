@@ -47,7 +47,7 @@ public class ParkSceneTests : CoreServicesTestBase
         Assert.False(boat.FindChild("Closed Plot")!.SceneObject.ActiveSelf);
         Assert.False(car.FindChild("Open")!.SceneObject.ActiveSelf);
         Assert.True(car.FindPath("Closed Plot/Vehicle Board/Vehicle Picture") != null);
-        Assert.NotNull(boat.FindPath("Open/Ride/Seats/Seat 0"));
+        Assert.NotNull(boat.FindPath("Open/Ride/Art/Seats/Seat 0"));
         Assert.NotNull(boat.FindPath("Spots/Ride Pad Spot"));
     }
 

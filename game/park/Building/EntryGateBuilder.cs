@@ -12,14 +12,14 @@ namespace Veltrax.Game.Park.Building;
 /// </summary>
 internal static class EntryGateBuilder
 {
-    public static SceneObject Build(ParkLayout layout)
+    public static SceneObject Build(ParkLayout layout, CashSettings cash)
     {
         var root = new SceneObject("Entry Gates");
         var gates = layout.entryGates;
         float minX = float.MaxValue, maxX = float.MinValue, z = 0f;
         for (int i = 0; i < gates.Length; i++)
         {
-            BuildGate(root.Transform, gates[i], i);
+            BuildGate(root.Transform, gates[i], i, cash);
             minX = MathF.Min(minX, gates[i].position.X);
             maxX = MathF.Max(maxX, gates[i].position.X);
             z = gates[i].position.Z;
@@ -28,10 +28,12 @@ internal static class EntryGateBuilder
         return root;
     }
 
-    static void BuildGate(Transform parent, ParkEntryGate gate, int index)
+    static void BuildGate(Transform parent, ParkEntryGate gate, int index, CashSettings cash)
     {
         var root = Group(gate.name, parent, gate.position);
-        var t = root.Transform;
+        // The arch, booth and turnstile are the gate's art, shown while it is open; the solid and the spots stay.
+        var art = Group("Art", root.Transform, Vector3.Zero);
+        var t = art.Transform;
         var colour = index % 2 == 0 ? Red : Blue;
         Piece(t, "Pillar L", Primitive.Cube, colour, new(-2.9f, 1.6f, 0f), new(0.5f, 3.2f, 0.5f));
         Piece(t, "Pillar R", Primitive.Cube, colour, new(2.9f, 1.6f, 0f), new(0.5f, 3.2f, 0.5f));
@@ -49,12 +51,19 @@ internal static class EntryGateBuilder
         Piece(turnstile.Transform, "Stand", Primitive.Cylinder, Metal, new(0f, 0.5f, 0f), new(0.3f, 1f, 0.3f));
         Piece(turnstile.Transform, "Arm", Primitive.Cube, Metal, new(-0.6f, 0.9f, 0f), new(1.2f, 0.08f, 0.08f));
         // The player stays in the park; customers pass the gate when it lets them.
+        t = root.Transform;
         Solid(t, "Gate Solid", new(0f, 1f, 0f), new(5.6f, 2f, 0.4f));
 
         Group("Pad Spot", t, gate.padSpot - gate.position);
         Group("Gate Keeper Pad Spot", t, gate.gateKeeperPadSpot - gate.position);
         Group("Cash Spot", t, gate.cashSpot - gate.position);
         Group("Queue Start", t, gate.queueStart - gate.position);
+        CashStackBuilder.Pile(t, "Cash Pile", gate.cashSpot, 0f, cash);
+        root.AddComponent<EntryGateHandler>(h =>
+        {
+            h.dataIndex = (byte)gate.dataIndex;
+            h.artTransform = art.Transform;
+        });
     }
 
     static void BuildSign(Transform parent, Vector3 at, float width)

@@ -7,13 +7,14 @@ using static Veltrax.Game.Park.Building.ParkArt;
 namespace Veltrax.Game.Park.Building;
 
 /// <summary>
-/// Builds one ride zone at its plot: the plot's lawn, its ride, shop and decoration under "Open", the closed-plot
+/// Builds one ride zone at its plot: the plot's lawn, its ride, shop and decoration under "Open" (each its handler's
+/// object with the art under it and, for the ride and the shop, a cash pile at its cash spot), the closed-plot
 /// look under "Closed Plot" (one of the two is shown, by whether the zone's vehicle is unlocked in the race), and
 /// the named empty spots of its pads and cash stacks for the features that fill them.
 /// </summary>
 internal static class RideZoneBuilder
 {
-    public static SceneObject Build(Transform parent, ParkRideZone zone, bool open, int colourIndex)
+    public static SceneObject Build(Transform parent, ParkRideZone zone, bool open, int colourIndex, CashSettings cash)
     {
         var root = Group(zone.name, parent, zone.plotCenter);
         var t = root.Transform;
@@ -22,9 +23,21 @@ internal static class RideZoneBuilder
 
         var buildings = Group("Open", t, Vector3.Zero);
         var b = buildings.Transform;
-        RideArtBuilder.Build(zone.vehicle, b, Local(zone, zone.ride.position), zone.ride.heading, colour);
-        ZoneBuildingsBuilder.Shop(b, Local(zone, zone.shop.position), zone.shop.heading, colour, ShopName(zone.vehicle));
-        ZoneBuildingsBuilder.Decor(b, Local(zone, zone.decor.position), zone.decor.heading, zone.vehicle);
+        // Each building is its handler's object, with its art under it (shown by level) and its cash pile beside it.
+        var ride = Handler(b, "Ride", zone, zone.ride);
+        var rideArt = Art(RideArtBuilder.Build(zone.vehicle, ride.Transform, Vector3.Zero, 0f, colour));
+        CashStackBuilder.Pile(ride.Transform, "Cash Pile", zone.ride.cashSpot, zone.ride.heading, cash);
+        ride.AddComponent<RideHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = rideArt; });
+
+        var shop = Handler(b, "Shop", zone, zone.shop);
+        var shopArt = Art(ZoneBuildingsBuilder.Shop(shop.Transform, Vector3.Zero, 0f, colour, ShopName(zone.vehicle)));
+        CashStackBuilder.Pile(shop.Transform, "Cash Pile", zone.shop.cashSpot, zone.shop.heading, cash);
+        shop.AddComponent<ShopHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = shopArt; });
+
+        // A decoration earns nothing, so it has no pile.
+        var decor = Handler(b, "Decor", zone, zone.decor);
+        var decorArt = Art(ZoneBuildingsBuilder.Decor(decor.Transform, Vector3.Zero, 0f, zone.vehicle));
+        decor.AddComponent<DecorHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = decorArt; });
         buildings.SetActive(open);
 
         // The board leans towards the park's middle, where the main avenue runs, so it shows from the path.
@@ -44,6 +57,14 @@ internal static class RideZoneBuilder
     }
 
     static Vector3 Local(ParkRideZone zone, Vector3 world) => world - zone.plotCenter;
+
+    static SceneObject Handler(Transform parent, string name, ParkRideZone zone, ParkBuildingSpot spot) => Group(name, parent, Local(zone, spot.position), spot.heading);
+
+    static Transform Art(SceneObject art)
+    {
+        art.Name = "Art";
+        return art.Transform;
+    }
 
     static void Spot(Transform parent, string name, ParkRideZone zone, Vector3 world) => Group(name, parent, Local(zone, world));
 
