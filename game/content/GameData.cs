@@ -55,6 +55,7 @@ public static class GameData
         new(ZoneGraphs.PathOf(VehicleType.Glider), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(CashSettingsLoader.AssetPath, (json, file) => CashSettingsLoader.Load(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
+        new(BuildingSettingsLoader.AssetPath, (json, file) => BuildingSettingsLoader.Load(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
         new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),
     ];
@@ -82,6 +83,7 @@ public static class GameData
         _ = PadSettings.Shared;
         // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its
         // pads and not the whole game (ZoneGraphs).
+        _ = BuildingSettingsLoader.Shared;
         // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
         Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));

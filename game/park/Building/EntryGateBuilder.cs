@@ -59,10 +59,20 @@ internal static class EntryGateBuilder
         Group("Cash Spot", t, gate.cashSpot - gate.position);
         Group("Queue Start", t, gate.queueStart - gate.position);
         CashStackBuilder.Pile(t, "Cash Pile", gate.cashSpot, 0f, cash);
+
+        var parts = BuildingSettingsLoader.Shared;
+        BuildingPartsBuilder.Queue(t, art.Transform, parts.gateQueue, 1f, Vector3.UnitZ);
+        var (spot, mark, fill) = BuildingPartsBuilder.ProcessingSpot(root, parts.gateProcessingSpot, 1f);
+        var head = new Vector3(parts.gateQueue[0].X, 0f, parts.gateQueue[0].Y);
+        var keeper = BuildingPartsBuilder.Helper(t, "Gate Keeper", parts.gateKeeper, 1f, head - new Vector3(parts.gateKeeper.X, 0f, parts.gateKeeper.Y), 40 + index);
         root.AddComponent<EntryGateHandler>(h =>
         {
             h.dataIndex = (byte)gate.dataIndex;
             h.artTransform = art.Transform;
+            h.aiTrans = keeper;
+            h.playerProcessingSpot = spot;
+            h.processingMark = mark;
+            h.processingFill = fill;
         });
     }
 

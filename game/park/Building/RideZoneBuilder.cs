@@ -27,16 +27,19 @@ internal static class RideZoneBuilder
         var ride = Handler(b, "Ride", zone, zone.ride);
         var rideArt = Art(RideArtBuilder.Build(zone.vehicle, ride.Transform, Vector3.Zero, 0f, colour));
         CashStackBuilder.Pile(ride.Transform, "Cash Pile", zone.ride.cashSpot, zone.ride.heading, cash);
-        ride.AddComponent<RideHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = rideArt; });
+        RideParts(ride, rideArt, zone);
 
         var shop = Handler(b, "Shop", zone, zone.shop);
         var shopArt = Art(ZoneBuildingsBuilder.Shop(shop.Transform, Vector3.Zero, 0f, colour, ShopName(zone.vehicle)));
         CashStackBuilder.Pile(shop.Transform, "Cash Pile", zone.shop.cashSpot, zone.shop.heading, cash);
+        var parts = BuildingSettingsLoader.Shared;
+        BuildingPartsBuilder.Queue(shop.Transform, shopArt, parts.shopQueue, SideOf(zone.shop), -Vector3.UnitZ);
         shop.AddComponent<ShopHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = shopArt; });
 
         // A decoration earns nothing, so it has no pile.
         var decor = Handler(b, "Decor", zone, zone.decor);
         var decorArt = Art(ZoneBuildingsBuilder.Decor(decor.Transform, Vector3.Zero, 0f, zone.vehicle));
+        BuildingPartsBuilder.Queue(decor.Transform, decorArt, parts.decorQueue, SideOf(zone.decor), -Vector3.UnitZ, faceCentre: true);
         decor.AddComponent<DecorHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = decorArt; });
         buildings.SetActive(open);
 
@@ -57,6 +60,46 @@ internal static class RideZoneBuilder
     }
 
     static Vector3 Local(ParkRideZone zone, Vector3 world) => world - zone.plotCenter;
+
+    /// <summary>The side of a building away from its cash pile, so its queue and its exit keep clear of the pile.</summary>
+    static float SideOf(ParkBuildingSpot spot) => BuildingPartsBuilder.SideAwayFrom(BuildingPartsBuilder.ToLocal(spot.cashSpot, spot.position, spot.heading));
+
+    /// <summary>
+    /// The ride's queue, processing spot, operator, exit, dummy riders and moving part, then its handler. The
+    /// spot, the operator and the exit stand on the pile's side, the queue curves away on the other.
+    /// </summary>
+    static void RideParts(SceneObject ride, Transform art, ParkRideZone zone)
+    {
+        var parts = BuildingSettingsLoader.Shared;
+        float side = SideOf(zone.ride);
+        var t = ride.Transform;
+        BuildingPartsBuilder.Queue(t, art, parts.rideQueue, side, -Vector3.UnitZ);
+        var (spot, mark, fill) = BuildingPartsBuilder.ProcessingSpot(ride, parts.rideProcessingSpot, side);
+        var head = new Vector3(parts.rideQueue[0].X * side, 0f, parts.rideQueue[0].Y);
+        var op = new Vector3(side * parts.rideOperator.X, 0f, parts.rideOperator.Y);
+        var operatorTrans = BuildingPartsBuilder.Helper(t, "Operator", parts.rideOperator, side, head - op, 60 + (int)zone.vehicle);
+        var exit = Group("Exit Point", t, new Vector3(side * parts.rideExit.X, 0f, parts.rideExit.Y));
+        var riders = BuildingPartsBuilder.Riders(BuildingPartsBuilder.Seats(art, zone.vehicle), zone.vehicle);
+        var handler = ride.AddComponent<RideHandler>(h =>
+        {
+            h.rideVehicleType = zone.vehicle;
+            h.artTransform = art;
+            h.processTime = parts.rideProcessTime;
+            h.aiTrans = operatorTrans;
+            h.playerProcessingSpot = spot;
+            h.processingMark = mark;
+            h.processingFill = fill;
+            h.dummyCustomers = riders;
+            h.exitPoint = exit.Transform;
+        });
+        var moving = BuildingPartsBuilder.MovingPart(art, zone.vehicle);
+        moving?.SceneObject.AddComponent<RideMotion>(m =>
+        {
+            m.ride = handler;
+            m.settings = parts.MotionOf(zone.vehicle);
+            m.spinUp = parts.spinUp;
+        });
+    }
 
     static SceneObject Handler(Transform parent, string name, ParkRideZone zone, ParkBuildingSpot spot) => Group(name, parent, Local(zone, spot.position), spot.heading);
 

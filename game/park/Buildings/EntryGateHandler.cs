@@ -1,14 +1,16 @@
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Timing;
 
 namespace Veltrax.Game.Park;
 
 /// <summary>
 /// An entry gate: its queue, its level (0 closed, 1 open) from the gate pad, its keeper's level from the keeper pad,
-/// the processing time and income of its stats record, and its cash stack, kept in the gate's save slot. The player
-/// standing in its trigger processes customers while no keeper is hired.
+/// the processing time and income of its stats record, and its cash stack, kept in the gate's save slot. The
+/// customer at the head of the queue is processed by the keeper, or while no keeper is hired by the player
+/// standing in the gate's trigger; progress is lost when the player steps out.
 /// </summary>
-public sealed class EntryGateHandler : Component, ITriggerAble
+public sealed class EntryGateHandler : Component, ITriggerAble, IUpdate
 {
     public byte dataIndex;
     public QueueSystem? queueSystem;
@@ -17,8 +19,11 @@ public sealed class EntryGateHandler : Component, ITriggerAble
     public Transform? artTransform;
     public Transform? aiTrans;
     public SceneObject? playerProcessingSpot;
+    public SceneObject? processingMark;
+    public ProcessingFill? processingFill;
 
     CashContainerHandler? _cashContainerHandler;
+    CustomerHandler? _waitingCustomer;
     float _processTime;
     float _processingTimer;
     int _cashPerCustomer;
@@ -35,7 +40,11 @@ public sealed class EntryGateHandler : Component, ITriggerAble
 
     public CashContainerHandler? CashContainer => _cashContainerHandler;
 
+    public CustomerHandler? WaitingCustomer => _waitingCustomer;
+
     public float ProcessTime => _processTime;
+
+    public float ProcessingTimer => _processingTimer;
 
     public int CashPerCustomer => _cashPerCustomer;
 
@@ -55,6 +64,7 @@ public sealed class EntryGateHandler : Component, ITriggerAble
     {
         queueSystem ??= SceneObject.GetComponentInChildren<QueueSystem>(includeInactive: true);
         _cashContainerHandler = SceneObject.GetComponentInChildren<CashContainerHandler>(includeInactive: true);
+        processingMark?.SetActive(false);
     }
 
     public void UpdateAccordingToLevel()
@@ -77,13 +87,49 @@ public sealed class EntryGateHandler : Component, ITriggerAble
     {
         aiTrans?.SceneObject.SetActive(aiLevel != 0);
         playerProcessingSpot?.SetActive(aiLevel == 0 && level != 0);
+        // The gate's own level decides the pop-in, as the keeper appears with an open gate.
         if (level == 1 && !HI_UIManager.DisplayingSplashScreen) aiTrans?.PopUpEffect(VisitingPoint.PopUpSeconds, destroyOnComplete: true);
         _processingTimer = _processTime;
     }
 
-    public float ProcessingTimer => _processingTimer;
+    public void CustomerWaitingToEnter(CustomerHandler? customer) => _waitingCustomer = customer;
 
     public void ResetProcessTimer() => _processingTimer = _processTime;
+
+    public void OnUpdate() => Step(Clock.DeltaTime);
+
+    /// <summary>One frame of processing the head customer.</summary>
+    public void Step(float deltaTime)
+    {
+        if (_waitingCustomer == null) return;
+        if (aiLevel != 0 || _playerInteracted)
+        {
+            if (processingMark != null && !processingMark.ActiveSelf) processingMark.SetActive(true);
+            if (_processingTimer <= 0f) ProcessWaitingCustomer();
+            else
+            {
+                if (processingFill != null) processingFill.fillAmount = _processTime > 0f ? 1f - _processingTimer / _processTime : 1f;
+                _processingTimer -= deltaTime;
+            }
+        }
+        else if (processingMark != null && processingMark.ActiveSelf)
+        {
+            _processingTimer = _processTime;
+            processingMark.SetActive(false);
+        }
+    }
+
+    /// <summary>The head customer pays the gate and may go on into the park.</summary>
+    public void ProcessWaitingCustomer()
+    {
+        if (_waitingCustomer == null) return;
+        _processingTimer = _processTime;
+        _cashContainerHandler?.AddCash(_cashPerCustomer);
+        _waitingCustomer.EligibleForNextPoint();
+        _waitingCustomer = null;
+        if (processingFill != null) processingFill.fillAmount = 0f;
+        processingMark?.SetActive(false);
+    }
 
     public void TriggerEnter(SceneObject triggeredObject)
     {

@@ -11,6 +11,12 @@ public sealed class ShopHandler : VisitingPoint
     /// <summary>Shows the stock; shown only while the shop is open.</summary>
     public SceneObject? stockParent;
 
+    /// <summary>
+    /// Where the shop's customers take their goods: the shop's storage, touched by each customer at the counter as
+    /// the player touches a station. None until the shop has a storage; its customers then wait at the counter.
+    /// </summary>
+    public ITriggerAble? productStorage;
+
     readonly Action<int> saveCash;
 
     public ShopHandler() => saveCash = UpdateSavedCashValue;

@@ -20,6 +20,9 @@ public abstract class VisitingPoint : Component
     public CashContainerHandler? cashContainerHandler;
     public int cashPerCustomer;
 
+    /// <summary>The head customer being processed (rides; set by the customer).</summary>
+    public CustomerHandler? waitingCustomer;
+
     /// <summary>What customers come here for; written into the queue when the scene starts.</summary>
     public abstract VisitingType Kind { get; }
 
