@@ -102,21 +102,8 @@ public sealed class EntryGateHandler : Component, ITriggerAble, IUpdate
     public void Step(float deltaTime)
     {
         if (_waitingCustomer == null) return;
-        if (aiLevel != 0 || _playerInteracted)
-        {
-            if (processingMark != null && !processingMark.ActiveSelf) processingMark.SetActive(true);
-            if (_processingTimer <= 0f) ProcessWaitingCustomer();
-            else
-            {
-                if (processingFill != null) processingFill.fillAmount = _processTime > 0f ? 1f - _processingTimer / _processTime : 1f;
-                _processingTimer -= deltaTime;
-            }
-        }
-        else if (processingMark != null && processingMark.ActiveSelf)
-        {
-            _processingTimer = _processTime;
-            processingMark.SetActive(false);
-        }
+        if (ProcessingStep.Run(aiLevel != 0 || _playerInteracted, ref _processingTimer, _processTime, processingMark, processingFill, deltaTime))
+            ProcessWaitingCustomer();
     }
 
     /// <summary>The head customer pays the gate and may go on into the park.</summary>
@@ -127,8 +114,7 @@ public sealed class EntryGateHandler : Component, ITriggerAble, IUpdate
         _cashContainerHandler?.AddCash(_cashPerCustomer);
         _waitingCustomer.EligibleForNextPoint();
         _waitingCustomer = null;
-        if (processingFill != null) processingFill.fillAmount = 0f;
-        processingMark?.SetActive(false);
+        ProcessingStep.Done(processingMark, processingFill);
     }
 
     public void TriggerEnter(SceneObject triggeredObject)

@@ -124,24 +124,9 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
     /// <summary>One frame: processing the head customer, then the riders' clocks.</summary>
     public void Step(float deltaTime)
     {
-        if (waitingCustomer != null)
-        {
-            if (aiLevel != 0 || _playerInteracted)
-            {
-                if (processingMark != null && !processingMark.ActiveSelf) processingMark.SetActive(true);
-                if (_processingTimer <= 0f) ProcessWaitingCustomer();
-                else
-                {
-                    if (processingFill != null) processingFill.fillAmount = processTime > 0f ? 1f - _processingTimer / processTime : 1f;
-                    _processingTimer -= deltaTime;
-                }
-            }
-            else if (processingMark != null && processingMark.ActiveSelf)
-            {
-                _processingTimer = processTime;
-                processingMark.SetActive(false);
-            }
-        }
+        if (waitingCustomer != null
+            && ProcessingStep.Run(aiLevel != 0 || _playerInteracted, ref _processingTimer, processTime, processingMark, processingFill, deltaTime))
+            ProcessWaitingCustomer();
         // Only occupied seats run: a free seat has no rider to let off.
         if (_occupiedSeatsCount != 0)
             for (int i = 0; i < _rideSeats.Length; i++)
@@ -156,8 +141,7 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
         cashContainerHandler?.AddCash(cashPerCustomer);
         waitingCustomer.EligibleForNextPoint();
         waitingCustomer = null;
-        if (processingFill != null) processingFill.fillAmount = 0f;
-        processingMark?.SetActive(false);
+        ProcessingStep.Done(processingMark, processingFill);
     }
 
     /// <summary>Seats <paramref name="customer"/> in the first free seat; logged when every seat is taken.</summary>
