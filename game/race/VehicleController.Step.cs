@@ -28,7 +28,9 @@ public sealed partial class VehicleController
             // Re-choose on the obstacle of the previous step; the timer restarts whether or not the vehicle changes.
             if (aiChangeCallTimer >= aiChangeCallDelay)
             {
-                UpdateVehicle(GetHighSpeedVehicle(currentObstacle.obstacleType));
+                var best = GetHighSpeedVehicle(currentObstacle.obstacleType);
+                if (best == currentVehicleType && _targetSpeed == 0f) TakeUpSpeedAgain();
+                else UpdateVehicle(best);
                 aiChangeCallTimer = 0f;
             }
             else aiChangeCallTimer += dt;
@@ -107,6 +109,19 @@ public sealed partial class VehicleController
 
         if (!IsHeld(arrived)) MoveVehicle();
         else if (isVehicleMovingBack) MoveVehicleBack();
+    }
+
+    /// <summary>
+    /// An AI racer left standing by a put-back (a climb cut short by its own switch, a fall zone) whose best
+    /// vehicle is the one it already is: switching to it again would do nothing, so it would stand there for the
+    /// rest of the race. It ramps up to its vehicle's speed as after a switch.
+    /// </summary>
+    void TakeUpSpeedAgain()
+    {
+        _previousSpeed = _targetSpeed;
+        _targetSpeed = GetSpeed(currentVehicleType, currentObstacle.obstacleType);
+        speedTime = SwitchRampSeconds(currentVehicleType);
+        speedTimerT = 0f;
     }
 
     // Asked every step: the vehicle is checked before the stored layout, which costs a preference lookup.

@@ -67,7 +67,7 @@ public sealed partial class VehicleController
         _previousSpeed = _targetSpeed;
         _targetSpeed = GetSpeed(currentVehicleType, currentObstacle.obstacleType);
         _canSnap = false;
-        speedTime = type is VehicleType.Car or VehicleType.SpikesCar ? 4f : 2f;
+        speedTime = SwitchRampSeconds(type);
         speedTimerT = 0f;
 
         if (isPlayer)
@@ -82,6 +82,9 @@ public sealed partial class VehicleController
             RaceFeedback.StopSound(SoundType.SmashCar);
         }
     }
+
+    /// <summary>How long the speed ramps after a switch: the cars take longer.</summary>
+    static float SwitchRampSeconds(VehicleType type) => type is VehicleType.Car or VehicleType.SpikesCar ? 4f : 2f;
 
     /// <summary>Applies the current vehicle's stats and art, then sets the body up for it.</summary>
     public void InitializeVehicleStat()

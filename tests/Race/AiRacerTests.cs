@@ -83,4 +83,28 @@ public sealed class AiRacerTests : EngineTestBase
         Assert.Equal(VehicleType.Car, ai.currentVehicleType);
         Assert.Equal(ramp, ai.speedTime);
     }
+
+    [Fact]
+    public void AnAiRacerLeftStandingAsItsBestVehicleTakesUpItsSpeedAtItsNextReChoice()
+    {
+        var race = new RaceCourseFixture(VehicleType.Car, VehicleType.Boat);
+        race.Start();
+        var ai = race.Bots[0];
+        ai.aiChangeCallDelay = 1000f;
+        ai.UpdateVehicle(VehicleType.Car);
+        RunFor(1f);
+        // What a put-back leaves: no speed and no speed to go to.
+        ai._targetSpeed = ai._currentSpeed = 0f;
+        RunFor(0.5f);
+        float z = ai.Transform.Position.Z;
+        RunFor(0.5f);
+        Assert.Equal(z, ai.Transform.Position.Z, 3);
+
+        ai.aiChangeCallDelay = 0.1f;
+        ai.aiChangeCallTimer = 0f;
+        RunFor(2f);
+        Assert.Equal(VehicleType.Car, ai.currentVehicleType);
+        Assert.Equal(ai.GetSpeed(VehicleType.Car, ObstacleType.Road), ai._targetSpeed);
+        Assert.True(ai.Transform.Position.Z > z + 5f, "it drives on");
+    }
 }
