@@ -35,12 +35,20 @@ internal static class RaceAutoplay
         return done();
     }
 
+    static bool AllAiThrough(LevelManager level)
+    {
+        foreach (var through in level._checkAiFinish) if (!through) return false;
+        return true;
+    }
+
     /// <summary>
     /// Taps PLAY and races until the level is passed or <paramref name="bound"/> seconds of game time have gone;
     /// the place (0 first), or null when the race did not end in time.
     /// </summary>
     /// <param name="reaction">Seconds a wanted vehicle must stay wanted before the card is tapped: a player's reaction.</param>
-    public static RaceOutcome Race(AutoplayStyle style, float bound, Action<VehicleController>? watch = null, float reaction = 0f)
+    /// <param name="untilPlaced">Stop as soon as the place is settled: once every AI racer is through, the player can only be last.</param>
+    public static RaceOutcome Race(AutoplayStyle style, float bound, Action<VehicleController>? watch = null, float reaction = 0f,
+        bool untilPlaced = false)
     {
         var ui = UIManager.Instance!;
         var play = SceneGraph.FindRoot("Race Canvas")!.Transform.FindPath("Main Panel/Play Button")!.SceneObject;
@@ -53,7 +61,7 @@ internal static class RaceAutoplay
         VehicleType wanted = VehicleType.Human;
         float wantedFor = 0f;
         float start = Veltrax.Engine.Timing.Clock.TimeSinceSceneLoad;
-        bool passed = StepUntil(() => level.currentLevelState == LevelState.Passed, bound, () =>
+        bool passed = StepUntil(() => level.currentLevelState == LevelState.Passed || (untilPlaced && AllAiThrough(level)), bound, () =>
         {
             var player = VehicleController.PlayerController!;
             watch?.Invoke(player);
@@ -68,8 +76,9 @@ internal static class RaceAutoplay
         });
         int place = 0;
         foreach (var through in level._checkAiFinish) if (through) place++;
-        return new RaceOutcome(passed ? place : null, switches, Veltrax.Engine.Timing.Clock.TimeSinceSceneLoad - start);
+        return new RaceOutcome(passed ? place : null, level.currentLevelState == LevelState.Passed, switches, Veltrax.Engine.Timing.Clock.TimeSinceSceneLoad - start);
     }
 }
 
-internal readonly record struct RaceOutcome(int? Place, int Switches, float Seconds);
+/// <summary>A race's end: the place (0 first; null when the race did not end in time), whether the player crossed the line.</summary>
+internal readonly record struct RaceOutcome(int? Place, bool Finished, int Switches, float Seconds);
