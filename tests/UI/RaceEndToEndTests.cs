@@ -17,30 +17,9 @@ namespace Veltrax.Tests.UI;
 
 /// <summary>The real game from launch to the next level, played through the canvas as a player would.</summary>
 [Trait("Category", "EndToEnd")]
-public sealed class RaceEndToEndTests : CoreServicesTestBase
+public sealed class RaceEndToEndTests : RealGameTestBase
 {
     const float Frame = 1f / 60f;
-    readonly TempDataFolder data = new();
-
-    public RaceEndToEndTests()
-    {
-        AppInfo.PersistentDataPath = data.Path;
-        PreferenceStore.OpenInFolder(data.Path);
-        CoreServices.InstallPlatform([]);
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        UIManager.DisplayingSplashScreen = true;
-        UIManager.SoundAllowed = false;
-        UIManager.HapticsAllowed = false;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        SplashScreenManager.isLoading = false;
-        UIManager.DisplayingSplashScreen = true;
-        data.Dispose();
-    }
 
     static bool StepUntil(Func<bool> done, float seconds, Action? eachFrame = null) => RaceAutoplay.StepUntil(done, seconds, eachFrame);
 

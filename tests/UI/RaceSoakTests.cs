@@ -12,35 +12,15 @@ namespace Veltrax.Tests.UI;
 
 /// <summary>
 /// Many levels in a row through the real race scene, headless, as a player plays them. The short form (one
-/// level of each level set) runs with every test run; the whole soak (every record of every set) runs when
+/// record of each level set) runs with every test run; the whole soak (every record of every set) runs when
 /// VELTRAX_SOAK=all is set, for example: VELTRAX_SOAK=all dotnet test --filter Category=Soak.
 /// </summary>
 [Trait("Category", "Soak")]
-public sealed class RaceSoakTests : CoreServicesTestBase
+public sealed class RaceSoakTests : RealGameTestBase
 {
-    readonly TempDataFolder data = new();
     readonly ITestOutputHelper output;
 
-    public RaceSoakTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        AppInfo.PersistentDataPath = data.Path;
-        PreferenceStore.OpenInFolder(data.Path);
-        CoreServices.InstallPlatform([]);
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        UIManager.DisplayingSplashScreen = true;
-        UIManager.SoundAllowed = false;
-        UIManager.HapticsAllowed = false;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Veltrax.Game.Ads.AdsManager.Instance = null;
-        SplashScreenManager.isLoading = false;
-        UIManager.DisplayingSplashScreen = true;
-        data.Dispose();
-    }
+    public RaceSoakTests(ITestOutputHelper output) => this.output = output;
 
     public static TheoryData<LevelSetKind> Sets => new(Enum.GetValues<LevelSetKind>());
 
