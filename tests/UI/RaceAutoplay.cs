@@ -35,6 +35,17 @@ internal static class RaceAutoplay
         return done();
     }
 
+    /// <summary>Where the race stands, for a failure message.</summary>
+    public static string Describe()
+    {
+        var p = VehicleController.PlayerController;
+        var line = $"time scale {Veltrax.Engine.Timing.Clock.TimeScale}, state {LevelManager.instance?.currentLevelState}";
+        if (p != null) line += $"; player {p.currentVehicleType} at {p.Transform.Position} on {p.currentObstacle.obstacleType}, speed {p._currentSpeed}/{p._targetSpeed}, racing {p.isInitialized}";
+        foreach (var ai in AIManager.AiControllers)
+            line += $"; AI {ai.currentVehicleType} at {ai.Transform.Position.Z:F1} on {ai.currentObstacle.obstacleType}, racing {ai.isInitialized}";
+        return line;
+    }
+
     static bool AllAiThrough(LevelManager level)
     {
         foreach (var through in level._checkAiFinish) if (!through) return false;

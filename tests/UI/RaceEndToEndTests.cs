@@ -35,7 +35,7 @@ public sealed class RaceEndToEndTests : RealGameTestBase
         int cashBefore = Prefs.UserCash;
 
         var race = RaceAutoplay.Race(AutoplayStyle.Fastest, 120f);
-        Assert.True(race.Place != null, "the level is won within two minutes");
+        Assert.True(race.Place != null, "the level is won within two minutes: " + RaceAutoplay.Describe());
         Assert.True(race.Switches > 0, "the player switched vehicles through the bar");
 
         // The first level advances a vehicle, so its progression panel comes first; then the reward.
@@ -86,7 +86,7 @@ public sealed class RaceEndToEndTests : RealGameTestBase
         bool flewHigh = false;
         var race = RaceAutoplay.Race(AutoplayStyle.Fastest, 120f,
             p => flewHigh |= p.currentVehicleType == VehicleType.Helicopter && p.Transform.Position.Y > 10f);
-        Assert.True(race.Place != null, "the level is won within two minutes");
+        Assert.True(race.Place != null, "the level is won within two minutes: " + RaceAutoplay.Describe());
         Assert.True(flewHigh, "the player flew high on the way");
 
         var racers = AIManager.AiControllers.Append(VehicleController.PlayerController!).ToArray();

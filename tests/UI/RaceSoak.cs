@@ -105,7 +105,7 @@ internal sealed class RaceSoak
         int spent = BuyAffordableUpgrades();
 
         var race = RaceAutoplay.Race(AutoplayStyle.Fastest, RaceBound);
-        Must(race.Finished, $"{set} record {record} is finished within {RaceBound} s");
+        Must(race.Finished, $"{set} record {record} is finished within {RaceBound} s ({RaceAutoplay.Describe()})");
 
         GoOnFromProgression(ui);
         int reward = TakePlainReward(ui);
