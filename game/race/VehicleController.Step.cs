@@ -129,46 +129,16 @@ public sealed partial class VehicleController
         => currentVehicleType is VehicleType.Human or VehicleType.Car or VehicleType.Boat or VehicleType.Helicopter
             && AddOns.Prefs.CurrentLevelIndexPlaying is 1 or 2 or 3;
 
-    void AdvanceTransformations(float dt)
-    {
-        switch (currentVehicleType)
-        {
-            case VehicleType.Drill when !isDrillInitialized:
-                isDrillInitialized = Advance(ref drillInitializationTimer, dt, drillInitializationDuration);
-                break;
-            case VehicleType.Bulldozer when !isBulldozerInitialized:
-                isBulldozerInitialized = Advance(ref bulldozerInitializationTimer, dt, bulldozerInitializationDuration);
-                break;
-            case VehicleType.SpikesCar when !isSpikeyCarInitialized:
-                isSpikeyCarInitialized = Advance(ref spikeyCarInitializationTimer, dt, spikeyCarInitializationDuration);
-                break;
-            case VehicleType.Glider when !isGliderInitialized:
-                isGliderInitialized = Advance(ref gliderInitializationTimer, dt, gliderInitializationDuration);
-                break;
-            case VehicleType.MonsterTruck when !isMonsterTruckInitialized:
-                isMonsterTruckInitialized = Advance(ref monsterTruckInitializationTimer, dt, monsterTruckInitializationDuration);
-                break;
-        }
-    }
-
-    static bool Advance(ref float timer, float dt, float duration)
-    {
-        timer += dt / duration;
-        if (timer < 1f) return false;
-        timer = 0f;
-        return true;
-    }
+    void AdvanceTransformations(float dt) => TransformationOf(currentVehicleType)?.Advance(dt);
 
     /// <summary>While transforming, heavy vehicles wait at what they arrived at; a knocked-back runner waits too.</summary>
     bool IsHeld(bool arrived)
     {
         switch (currentVehicleType)
         {
-            case VehicleType.SpikesCar: return arrived && !isSpikeyCarInitialized;
-            case VehicleType.Drill: return arrived && !isDrillInitialized;
-            case VehicleType.Bulldozer: return arrived && !isBulldozerInitialized;
-            case VehicleType.Glider: return arrived && !isGliderInitialized;
-            case VehicleType.MonsterTruck: return !isMonsterTruckInitialized && currentObstacle.obstacleType == ObstacleType.SmashedVehiclesRoad;
+            case VehicleType.SpikesCar or VehicleType.Drill or VehicleType.Bulldozer or VehicleType.Glider:
+                return arrived && !TransformationOf(currentVehicleType)!.initialized;
+            case VehicleType.MonsterTruck: return !monsterTruck.initialized && currentObstacle.obstacleType == ObstacleType.SmashedVehiclesRoad;
             case VehicleType.Human: return isHumanHitTheBalloon;
             default: return false;
         }

@@ -20,9 +20,9 @@ public sealed partial class VehicleController
         if (type == currentVehicleType) return;
 
         // The glider and monster truck keep their partial transformation when taken again; the others restart.
-        drillInitializationTimer = 0f;
-        spikeyCarInitializationTimer = 0f;
-        bulldozerInitializationTimer = 0f;
+        drill.timer = 0f;
+        spikeyCar.timer = 0f;
+        bulldozer.timer = 0f;
 
         if (ballCollider != null) ballCollider.Enabled = true;
 
@@ -41,14 +41,8 @@ public sealed partial class VehicleController
         CancelScheduled(nameof(SwitchOffBallCollider));
         ScheduleCall(nameof(SwitchOffBallCollider), 1.6f);
 
-        switch (type)
-        {
-            case VehicleType.Glider: isGliderInitialized = false; break;
-            case VehicleType.Drill: isDrillInitialized = false; break;
-            case VehicleType.Bulldozer: isBulldozerInitialized = false; break;
-            case VehicleType.SpikesCar: isSpikeyCarInitialized = false; break;
-            case VehicleType.MonsterTruck: isMonsterTruckInitialized = false; break;
-        }
+        var transformation = TransformationOf(type);
+        if (transformation != null) transformation.initialized = false;
 
         var oldFlag = VehicleMovingFlags.Of(currentVehicleType);
         if (oldFlag != null && anim != null)

@@ -43,54 +43,73 @@ public sealed partial class VehicleController : Component, IPhysicsStep, ILateUp
     public MaterialType currentMaterialType;
 
     // ---- tuning defaults ----
-    public float aiChangeCallDelay = 5f;
-    public float speedTime = 0.3f;
-    public float drillInitializationDuration = 1f;
-    public float spikeyCarInitializationDuration = 1f;
-    public float bulldozerInitializationDuration = 1f;
-    public float monsterTruckInitializationDuration = 1f;
-    public float gliderInitializationDuration = 1f;
+    internal float aiChangeCallDelay = 5f;
+    internal float speedTime = 0.3f;
     public float moveBackForce = 4f;
-    public float zoomOutSpeed = 1.75f;
-    public float zoomInSpeed = 6f;
+    float zoomOutSpeed = 1.75f;
+    float zoomInSpeed = 6f;
 
     // ---- runtime state ----
     internal int _aiIndex;
     public bool isInitialized;
     public VehicleType currentVehicleType;
-    public VehicleStats currentVehicleStats;
+    internal VehicleStats currentVehicleStats;
 
-    public float _currentSpeed, _previousSpeed, _targetSpeed;
-    public float speedTimerT;
+    public float _currentSpeed, _targetSpeed;
+    internal float _previousSpeed, speedTimerT;
 
-    public ObstacleData currentObstacle, previousObstacle, CurrentFrontObstacle, CurrentDownObstacle;
+    public ObstacleData currentObstacle, CurrentFrontObstacle;
+    internal ObstacleData previousObstacle, CurrentDownObstacle;
 
-    public bool isDrillInitialized, isSpikeyCarInitialized, isBulldozerInitialized, isMonsterTruckInitialized, isGliderInitialized;
-    public float drillInitializationTimer, spikeyCarInitializationTimer, bulldozerInitializationTimer,
-        monsterTruckInitializationTimer, gliderInitializationTimer;
+    // The five vehicles that transform after a switch, each with its duration, its flag and its timer.
+    readonly VehicleTransformation drill = new(), spikeyCar = new(), bulldozer = new(), monsterTruck = new(), glider = new();
+
+    /// <summary>The transformation of a vehicle that has one; null for the others.</summary>
+    internal VehicleTransformation? TransformationOf(VehicleType type) => type switch
+    {
+        VehicleType.Drill => drill,
+        VehicleType.SpikesCar => spikeyCar,
+        VehicleType.Bulldozer => bulldozer,
+        VehicleType.MonsterTruck => monsterTruck,
+        VehicleType.Glider => glider,
+        _ => null,
+    };
+
+    // What obstacles read: a flag is false while its vehicle is still transforming.
+    public bool isDrillInitialized { get => drill.initialized; set => drill.initialized = value; }
+    public bool isSpikeyCarInitialized { get => spikeyCar.initialized; set => spikeyCar.initialized = value; }
+    public bool isBulldozerInitialized { get => bulldozer.initialized; set => bulldozer.initialized = value; }
+    public bool isMonsterTruckInitialized { get => monsterTruck.initialized; set => monsterTruck.initialized = value; }
+    internal bool isGliderInitialized { get => glider.initialized; set => glider.initialized = value; }
+
+    internal float drillInitializationDuration { get => drill.duration; set => drill.duration = value; }
+    internal float spikeyCarInitializationDuration { get => spikeyCar.duration; set => spikeyCar.duration = value; }
+    internal float bulldozerInitializationDuration { get => bulldozer.duration; set => bulldozer.duration = value; }
+    internal float monsterTruckInitializationDuration { get => monsterTruck.duration; set => monsterTruck.duration = value; }
+    internal float gliderInitializationDuration { get => glider.duration; set => glider.duration = value; }
 
     public bool isHumanHitTheBalloon, isVehicleMovingBack;
 
     public bool _canSnap;
-    public float _animationTimePosition;
-    public bool _forwardcheck, _downCheck;
+    float _animationTimePosition;
+    bool _forwardcheck, _downCheck;
 
-    internal Transform? _heliTransform;
-    public float _heliRotationTimer = 0.5f;
-    public float _stopHeliRotationT;
-    public bool isRotationChanging;
+    Transform? _heliTransform;
+    float _heliRotationTimer = 0.5f;
+    float _stopHeliRotationT;
+    internal bool isRotationChanging;
 
     public float hoverBoardTimer;
     public bool isHoverBoardSelected;
 
-    public float aiChangeCallTimer;
+    internal float aiChangeCallTimer;
 
-    internal EventObstacleDetection? eventObstacleDetection, previousEventObstacleDetection;
-    internal bool canSendEvent;
+    EventObstacleDetection? eventObstacleDetection, previousEventObstacleDetection;
+    bool canSendEvent;
     internal int obstacle_id;
 
     /// <summary>Where the last forward cast and event ray ended, for debug drawing.</summary>
-    public Vector3 spherePoint, eventSpherePoint;
+    Vector3 spherePoint, eventSpherePoint;
 
     /// <summary>Raised at every vehicle switch, once the new type is set and before its stats are applied.</summary>
     public event VehicleUpdated? UpdateVehicleEvent;

@@ -81,11 +81,11 @@ public sealed class VehicleSwitchingTests : EngineTestBase
         ai.UpdateVehicle(VehicleType.Drill);
         RunFor(0.6f);
         ai.UpdateVehicle(VehicleType.Glider);
-        Assert.Equal(0.6f, ai.gliderInitializationTimer, 3);
+        Assert.Equal(0.6f, ai.TransformationOf(VehicleType.Glider)!.timer, 3);
         RunFor(0.42f);
         Assert.True(ai.isGliderInitialized);
         ai.UpdateVehicle(VehicleType.Drill);
-        Assert.Equal(0f, ai.drillInitializationTimer);
+        Assert.Equal(0f, ai.TransformationOf(VehicleType.Drill)!.timer);
         Assert.False(ai.isDrillInitialized);
     }
 
