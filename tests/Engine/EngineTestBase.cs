@@ -1,3 +1,4 @@
+using Veltrax.Engine.Input;
 using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
@@ -26,6 +27,8 @@ public abstract class EngineTestBase : IDisposable
     {
         PlatformServices.ResetToInMemory();
         Runtime.Reset();
+        // Input is process-wide: a test that ends with the pointer held would make the next test's first tap no tap.
+        InputState.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
         AppInfo.PersistentDataPath = dataFolder;
@@ -52,6 +55,7 @@ public abstract class EngineTestBase : IDisposable
         // which the reset below then clears.
         PlatformServices.ResetToInMemory();
         Runtime.Reset();
+        InputState.Reset();
         PreferenceStore.Reset();
         AppInfo.ResetForTests();
         GameStatics.ResetAll();
