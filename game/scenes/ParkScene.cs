@@ -43,6 +43,8 @@ internal static class ParkScene
             RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i, cash);
         }
         ParkPlacesBuilder.Build(layout);
+        // After the buildings: each pad goes under its building, each zone's graph over its pads.
+        ParkPadsBuilder.Build(layout, PadSettings.Shared);
         // After every building, which it collects as it is created.
         new SceneObject("Park Manager").AddComponent<ParkManager>();
 

@@ -1,0 +1,186 @@
+using System.Numerics;
+using AddOns;
+using Veltrax.Engine.Mathematics;
+using Veltrax.Engine.Physics;
+using Veltrax.Engine.Rendering;
+using Veltrax.Engine.Scene;
+using Vornic.GT;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// A pad on the park floor for one level slot: the player stands on it and cash flies from the player into it
+/// unit by unit, the unit growing the longer they stay, until the price is paid and the thing behind it (gate,
+/// keeper, ride, shop, decoration, operator) goes up a level; or, in ad mode, standing still 1.5 s plays a rewarded
+/// ad instead. The graph makes it unlockable, which schedules it to appear; it pops down after its level-up.
+/// The six kinds bind it to their slot and building (<see cref="UnlockerKind{THandler}"/>).
+/// Split over: this file (showing, hiding, layout), .Payment (standing on it, cash, the ad), .Canvas (its labels
+/// and bar), .Events (what it reports).
+/// </summary>
+public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
+{
+    /// <summary>Seconds a new pad waits before it shows, and an upgrader (which has just popped down) before it shows again.</summary>
+    public const float NewPadDelay = 0.5f, UpgraderDelay = 5f;
+
+    /// <summary>Seconds from the pop-down to the pad's object going inactive.</summary>
+    public const float HideDelay = 1.5f;
+
+    // ---- set by the builder ----
+    public LevelUpSource unlockerSource = LevelUpSource.Cash;
+    public LevelUpSource upgraderSource = LevelUpSource.Cash;
+    public PadFill? unlockFillImg;
+    public WorldLabel? priceText, captionText;
+    public SceneObject? priceDisplayer, adDisplayer, adIcon;
+    public Transform? loadingAdIconRT;
+    /// <summary>The pad's square (its scale takes the preset's width and height).</summary>
+    public Transform? bgRT;
+    /// <summary>What pops up and down: the square and its labels.</summary>
+    public Transform? unlockingCanvas;
+    public BoxCollider? boxCollider;
+    public UnlockerSize upgradeUnlockerSize, ulockingUnlockerSize;
+    public Vector3Type moveOnUnlockDir;
+    public float moveOnUnlockDuration = 0.4f;
+    public float _stayTimeForAd = 1.5f;
+    /// <summary>Bursts when the pad is paid (optional).</summary>
+    public Veltrax.Engine.Particles.ParticleEmitter? unlockBurst;
+    /// <summary>Recolours the pad for its stage (optional).</summary>
+    public PadColours? levelColours;
+
+    // ---- state ----
+    public int dataIndex;
+    public UnlockType unlockType;
+    public int totalAmount, spentAmount;
+    public byte currentLevel;
+    public bool hasUpgraded;
+    public bool isUnlockingState;
+    bool _isVisible;
+    bool _poppedUp;
+
+    /// <summary>Whether the slot counts the pad as shown; each kind keeps it in its slot.</summary>
+    public virtual bool isVisible
+    {
+        get => _isVisible;
+        set => _isVisible = value;
+    }
+
+    public int RemainingAmount => totalAmount - spentAmount;
+
+    public bool PoppedUp => _poppedUp;
+
+    /// <summary>The graph's step, then (when the node is unlockable) the pad is scheduled to show, even if this level was refused.</summary>
+    public override void MakeUnlockable(int level)
+    {
+        base.MakeUnlockable(level);
+        if (IsUnlockable) ScheduleCall(nameof(BeVisible), currentLevel > 0 ? UpgraderDelay : NewPadDelay);
+    }
+
+    /// <summary>Base step of showing: layout of the current level, ready to take cash again from unit 1.</summary>
+    public virtual void BeVisible()
+    {
+        ApplyDynamicUnlockerSize();
+        hasUpgraded = false;
+        _currCashToSpend = 1f;
+    }
+
+    /// <summary>Base step of a level-up: marks it, reports an unlock (an upgrade is only logged) and gives the player a push if set.</summary>
+    public virtual void UpgradeToNewLevel()
+    {
+        hasUpgraded = true;
+        if (currentLevel == 0) SendUnlockEvents();
+        else Debugger.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "STUB: sending Upgrade events : Type: {0}", unlockType));
+        unlockBurst?.Emit(24);
+        if (currentLevel == 0 && moveOnUnlockDir != Vector3Type.None)
+            PlayerController.ForceMove(moveOnUnlockDuration, Extensions.V3TypeToVector3(moveOnUnlockDir));
+    }
+
+    /// <summary>The kinds write level and paid amount into their slot.</summary>
+    public virtual void ManageData() { }
+
+    /// <summary>
+    /// Shows the pad: at once when it is already on screen or an upgrader; a new pad would first have the camera
+    /// brought to it, which the park has no focus move for yet, so it pops up at once too.
+    /// </summary>
+    public void DoFocus()
+    {
+        isVisible = true;
+        DoPopUp();
+    }
+
+    public void DoPopUp()
+    {
+        if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
+        if (_poppedUp) return;
+        _poppedUp = true;
+        if (unlockingCanvas == null) return;
+        Veltrax.Engine.Tweens.Tweening.Kill(unlockingCanvas);
+        unlockingCanvas.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        Veltrax.Engine.Tweens.Tweening.ScaleTo(unlockingCanvas, 1f, 0.35f).WithEase(Veltrax.Engine.Tweens.Ease.OutBack);
+    }
+
+    public void DoPopDown()
+    {
+        if (unlockingCanvas == null) return;
+        Veltrax.Engine.Tweens.Tweening.Kill(unlockingCanvas);
+        Veltrax.Engine.Tweens.Tweening.ScaleTo(unlockingCanvas, 0.01f, 0.3f).WithEase(Veltrax.Engine.Tweens.Ease.InBack);
+    }
+
+    public void BeDisabled(bool animate)
+    {
+        _poppedUp = false;
+        if (!animate)
+        {
+            SetUnlockerDeactivated();
+            return;
+        }
+        DoPopDown();
+        ScheduleCall(nameof(SetUnlockerDeactivated), HideDelay);
+    }
+
+    public void SetUnlockerDeactivated()
+    {
+        SceneObject.SetActive(false);
+        isVisible = false;
+    }
+
+    public void SetUnlockerActivated() => SceneObject.SetActive(true);
+
+    public void DisableUnlocker() => BeDisabled(true);
+
+    public void EnableBoxCollider()
+    {
+        if (boxCollider != null) boxCollider.Enabled = true;
+    }
+
+    public void UpdateNodeData() => NodeLevel = currentLevel;
+
+    public void ApplyDynamicUnlockerSize()
+    {
+        if (currentLevel > 0) ShowUpgraderSize();
+        else ShowUnlockerSize();
+    }
+
+    public void ShowUnlockerSize()
+    {
+        Apply(ulockingUnlockerSize);
+        levelColours?.Show(false);
+    }
+
+    public void ShowUpgraderSize()
+    {
+        Apply(upgradeUnlockerSize);
+        levelColours?.Show(true);
+    }
+
+    void Apply(in UnlockerSize size)
+    {
+        var t = Transform;
+        t.LocalPosition = new Vector3(size.position.X, t.LocalPosition.Y, size.position.Z);
+        t.LocalRotation = Euler.ToQuaternion(0f, size.rotationY, 0f);
+        if (bgRT != null) bgRT.LocalScale = new Vector3(size.width, bgRT.LocalScale.Y, size.height);
+        if (boxCollider != null)
+        {
+            boxCollider.Size = size.colliderSize;
+            boxCollider.Center = size.colliderCenter;
+        }
+    }
+}
