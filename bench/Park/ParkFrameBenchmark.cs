@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Veltrax.Engine;
 using Veltrax.Engine.Input;
 using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Scene;
 using Veltrax.Game;
+using Veltrax.Game.Park;
 
 namespace Veltrax.Bench.Park;
 
@@ -11,6 +13,8 @@ namespace Veltrax.Bench.Park;
 /// One whole frame of the park scene, headless, with the player walking on the stick: the physics steps (the
 /// player's capsule among the park's colliders and trigger volumes), every update, the input and park canvases
 /// laid out and listed for drawing. The finger circles round the stick's base so the walk keeps turning.
+/// Every pad of the open zones is shown. <see cref="ParkFramePayingIn"/> has the player standing on the Car ride's
+/// pad instead, paying in a unit every few frames with its flights (the pad is topped up so it never completes).
 /// </summary>
 [MemoryDiagnoser]
 public class ParkFrameBenchmark
@@ -30,7 +34,44 @@ public class ParkFrameBenchmark
         PreferenceStore.SetInt("Boat", 1);
         GameBoot.Start(GameBoot.ParkScene);
         for (int i = 0; i < 2 * 60; i++) Runtime.Tick(Frame);
+        foreach (var pad in SceneGraph.FindAll<Unlocker>(includeInactive: true))
+        {
+            if (!pad.SceneObject.Transform.Parent!.SceneObject.ActiveInHierarchy) continue;
+            pad.SceneObject.SetActive(true);
+            pad.UpdateCanvas();
+        }
         InputState.SetPointer(Press, true);
+        Runtime.Tick(Frame);
+    }
+
+    Unlocker? payPad;
+
+    [GlobalSetup(Target = nameof(ParkFramePayingIn))]
+    public void SetupPaying()
+    {
+        Setup();
+        InputState.SetPointer(Press, false);
+        payPad = SceneGraph.FindFirst<RideUnlocker>(includeInactive: true);
+        var player = PlayerController.instance!.Transform;
+        var at = payPad!.Transform.Position;
+        player.Position = new Vector3(at.X, 0.05f, at.Z);
+        for (int i = 0; i < 60; i++) PayingFrame();
+    }
+
+    [Benchmark]
+    public void ParkFramePayingIn() => PayingFrame();
+
+    void PayingFrame()
+    {
+        var pad = payPad!;
+        if (pad.RemainingAmount < 400)
+        {
+            pad.totalAmount = 900;
+            pad.spentAmount = 0;
+            pad._currCashToSpend = 1f;
+        }
+        if (DataManager.UserCash < 10_000) HI_UIManager.AddUpdate_CashCount(100_000);
+        InputState.BeginFrame();
         Runtime.Tick(Frame);
     }
 

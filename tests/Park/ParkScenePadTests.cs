@@ -1,0 +1,64 @@
+using System.Numerics;
+using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Scene;
+using Veltrax.Game;
+using Veltrax.Game.Park;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Tests.Park.Player;
+
+namespace Veltrax.Tests.Park;
+
+/// <summary>A fresh park with its Car zone open, played headless through the scene: the player walks onto the first pad by the stick until it is paid.</summary>
+public sealed class ParkScenePadTests : ParkTestBase
+{
+    public ParkScenePadTests() => ServeRemoteConfig(new RemoteConfigServerTable());
+
+    [Fact]
+    public void Walking_onto_the_first_pad_pays_it_opens_the_car_ride_saves_it_and_reports_it()
+    {
+        PreferenceStore.SetInt(nameof(VehicleType.Car), 1);
+        AddOns.Prefs.HI_UserCash = 120;
+        GameBoot.Start(GameBoot.ParkScene);
+        RunFor(1f);
+
+        var ridePad = SceneGraph.FindFirst<RideUnlocker>(includeInactive: true)!;
+        Assert.True(ridePad.SceneObject.ActiveInHierarchy, "the first pad shows once the graph has loaded");
+        Assert.Equal("50", ridePad.priceText!.Text);
+        var player = PlayerController.instance!;
+        var stick = new HeldStick();
+        player.joystick = stick;
+
+        var ride = ridePad.rideHandler!;
+        for (int frame = 0; frame < 60 * 40 && ride.level == 0; frame++)
+        {
+            var to = ridePad.Transform.Position - player.Transform.Position;
+            to.Y = 0f;
+            if (to.Length() < 0.3f) stick.Hold(0f, 0f);
+            else
+            {
+                // The stick is read in the camera's frame: turn the world direction back by the camera's heading.
+                float a = player.mainCamera!.Transform.EulerAngles.Y * MathF.PI / 180f;
+                var d = Vector3.Normalize(to);
+                stick.Hold(d.X * MathF.Cos(a) - d.Z * MathF.Sin(a), d.X * MathF.Sin(a) + d.Z * MathF.Cos(a));
+            }
+            Step();
+        }
+
+        Assert.Equal(1, ride.level);
+        Assert.Equal(70, DataManager.UserCash);
+        Assert.Equal("70", HI_UIManager.inst!.cashCountText!.Text);
+        var saved = ParkSaveFile.Load(DataManager.SaveFilePathOf(ThemeParkDataSO.Shared));
+        Assert.Equal(1, saved.rideZones![(int)VehicleType.Car].rideLevelUpData.level);
+        Assert.Equal(0, saved.rideZones[(int)VehicleType.Car].rideLevelUpData.spentAmountOnLevelUp);
+        Assert.Equal(70, AddOns.Prefs.HI_UserCash);
+        var unlocked = Assert.Single(Events.History.Events(), e => e.Name == "block_unlocked");
+        Assert.Equal(new object?[] { 1, "carRide", 50, "cash" }, unlocked.Parameters.Select(p => p.Value).ToArray());
+        Assert.Contains(Events.History.Events(), e => e.Name == "HI_play_count");
+
+        // The next pads of the graph follow: the shop and the operator.
+        RunFor(2f);
+        Assert.True(SceneGraph.FindFirst<ShopUnlocker>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
+        Assert.True(SceneGraph.FindFirst<RideboyUnlocker>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
+        Assert.False(ridePad.SceneObject.ActiveSelf);
+    }
+}
