@@ -13,7 +13,8 @@ internal static class Program
     /// <summary>A shipped data file is missing or damaged.</summary>
     public const int ExitDamagedData = 3;
 
-    static int Main(string[] args) => Run(args);
+    // The window host asks a second run of the game which OpenGL renderer the display offers.
+    static int Main(string[] args) => args is [RendererProbe.Option] ? RendererProbe.RunProbe() : Run(args);
 
     /// <summary>The whole launch, from the command line to the exit code.</summary>
     internal static int Run(string[] args)

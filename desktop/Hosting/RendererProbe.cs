@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,18 +8,25 @@ namespace Veltrax.Desktop.Hosting;
 /// <summary>
 /// Finds out, before the game's window opens, whether the OpenGL renderer is hardware: multisampling is chosen
 /// when a window is made, and under a software renderer (a virtual display without a GPU) it costs a third of
-/// the frame. The probe opens a hidden window, reads the renderer's name, and closes it again.
+/// the frame. The probe runs this executable again with <see cref="Option"/>: that process opens a hidden window,
+/// prints the renderer's name and exits. (Opening and closing a window in this process before the real one left
+/// Mesa's software context broken about one start in ten.)
 /// </summary>
 internal static partial class RendererProbe
 {
     const uint GlRenderer = 0x1F01;
+
+    /// <summary>The command line of the probing process; not for players, so not in the usage text.</summary>
+    public const string Option = "--probe-renderer";
+
+    static readonly TimeSpan ProbeTime = TimeSpan.FromSeconds(15);
 
     /// <summary>Whether anti-aliasing should be on: as forced, else on unless the renderer is a software one.</summary>
     public static bool WantsAntiAliasing(bool? forced, out string renderer)
     {
         renderer = "";
         if (forced is bool choice) return choice;
-        renderer = ReadRendererName();
+        renderer = AskProbeProcess();
         return !IsSoftware(renderer);
     }
 
@@ -30,18 +39,55 @@ internal static partial class RendererProbe
             || r.Contains("lavapipe") || r.Contains("gdi generic") || r.Contains("basic render");
     }
 
-    static string ReadRendererName()
+    /// <summary>The renderer's name from a probing run of this executable; empty when it cannot tell.</summary>
+    static string AskProbeProcess()
     {
+        string? self = Environment.ProcessPath;
+        if (string.IsNullOrEmpty(self)) return "";
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Run through the dotnet host, the executable is the host: give it the game's assembly first.
+        if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            string? assembly = Assembly.GetEntryAssembly()?.Location;
+            if (string.IsNullOrEmpty(assembly)) return "";
+            start.ArgumentList.Add(assembly);
+        }
+        start.ArgumentList.Add(Option);
+        try
+        {
+            using var probe = Process.Start(start);
+            if (probe == null) return "";
+            probe.ErrorDataReceived += static (_, _) => { };
+            probe.BeginErrorReadLine();
+            var output = probe.StandardOutput.ReadToEndAsync();
+            if (!probe.WaitForExit(ProbeTime))
+            {
+                probe.Kill();
+                return "";
+            }
+            return probe.ExitCode == 0 ? output.Result.Trim() : "";
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>The probing process's whole work: a hidden window, its renderer's name on the standard output.</summary>
+    public static int RunProbe()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(16, 16, "Veltrax probe");
         try
         {
-            if (!Raylib.IsWindowReady()) return "";
-            return Marshal.PtrToStringAnsi(GetString(GlRenderer)) ?? "";
+            if (!Raylib.IsWindowReady()) return 1;
+            Console.WriteLine(Marshal.PtrToStringAnsi(GetString(GlRenderer)) ?? "");
+            return 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "";
+            return 1;
         }
         finally
         {
