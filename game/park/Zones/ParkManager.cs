@@ -210,7 +210,7 @@ public sealed class ParkManager : Component
             var graph = GraphCompOfType(type);
             if (graph == null) continue;
             graph.Load(null);
-            AddOns.Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Available Ride Zone: {0}", type));
+            AddOns.Debugger.LogInfo(string.Format(CultureInfo.InvariantCulture, "Available Ride Zone: {0}", type));
         }
     }
 
