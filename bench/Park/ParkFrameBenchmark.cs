@@ -6,6 +6,7 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Building;
 
 namespace Veltrax.Bench.Park;
 
@@ -15,6 +16,8 @@ namespace Veltrax.Bench.Park;
 /// laid out and listed for drawing. The finger circles round the stick's base so the walk keeps turning.
 /// Every pad of the open zones is shown. <see cref="ParkFramePayingIn"/> has the player standing on the Car ride's
 /// pad instead, paying in a unit every few frames with its flights (the pad is topped up so it never completes).
+/// <see cref="ParkFrameWithGrowingCash"/> adds a dozen cash piles beside the avenue, one of them paid into every frame,
+/// so each keeps growing (and is never picked, the walk staying clear of them).
 /// </summary>
 [MemoryDiagnoser]
 public class ParkFrameBenchmark
@@ -22,8 +25,9 @@ public class ParkFrameBenchmark
     const float Frame = 1f / 60f;
     static readonly Vector2 Press = new(270f, 800f);
     int frame;
+    readonly List<CashContainerHandler> piles = new();
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(ParkFrame))]
     public void Setup()
     {
         Runtime.Reset();
@@ -75,6 +79,26 @@ public class ParkFrameBenchmark
         Runtime.Tick(Frame);
     }
 
+    [GlobalSetup(Target = nameof(ParkFrameWithGrowingCash))]
+    public void SetupWithCash()
+    {
+        Setup();
+        using (Runtime.BeginCreationBatch())
+        {
+            var root = new SceneObject("Benchmark Piles");
+            for (int i = 0; i < 12; i++)
+                piles.Add(CashStackBuilder.Pile(root.Transform, "Pile " + i, new Vector3(-20f + (i % 6) * 2.2f, 0f, 12f + (i / 6) * 1.6f), 0f, CashSettingsLoader.Shared));
+        }
+        for (int i = 0; i < 120; i++) ParkFrameWithGrowingCash();
+    }
+
+    [Benchmark]
+    public void ParkFrameWithGrowingCash()
+    {
+        piles[frame % piles.Count].AddCash(3);
+        ParkFrame();
+    }
+
     [Benchmark]
     public void ParkFrame()
     {
@@ -87,6 +111,7 @@ public class ParkFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        piles.Clear();
         InputState.Reset();
         Runtime.Reset();
     }

@@ -40,8 +40,9 @@ internal static class CashStackBuilder
     }
 
     /// <summary>
-    /// A pile at <paramref name="worldPosition"/> under <paramref name="parent"/>, turned to <paramref name="heading"/>:
-    /// its stacks in columns across and rows deep, each scaled by the pile as cash comes and goes.
+    /// A pile at <paramref name="worldPosition"/> under <paramref name="parent"/>, turned to <paramref name="heading"/>
+    /// in the world (the park's piles face the camera, heading 0): its stacks in columns across and rows deep, each
+    /// scaled by the pile as cash comes and goes.
     /// </summary>
     public static CashContainerHandler Pile(Transform parent, string name, Vector3 worldPosition, float heading, CashSettings s)
     {

@@ -26,12 +26,12 @@ internal static class RideZoneBuilder
         // Each building is its handler's object, with its art under it (shown by level) and its cash pile beside it.
         var ride = Handler(b, "Ride", zone, zone.ride);
         var rideArt = Art(RideArtBuilder.Build(zone.vehicle, ride.Transform, Vector3.Zero, 0f, colour));
-        CashStackBuilder.Pile(ride.Transform, "Cash Pile", zone.ride.cashSpot, zone.ride.heading, cash);
+        CashStackBuilder.Pile(ride.Transform, "Cash Pile", zone.ride.cashSpot, 0f, cash);
         RideParts(ride, rideArt, zone);
 
         var shop = Handler(b, "Shop", zone, zone.shop);
         var shopArt = Art(ZoneBuildingsBuilder.Shop(shop.Transform, Vector3.Zero, 0f, colour, ShopName(zone.vehicle)));
-        CashStackBuilder.Pile(shop.Transform, "Cash Pile", zone.shop.cashSpot, zone.shop.heading, cash);
+        CashStackBuilder.Pile(shop.Transform, "Cash Pile", zone.shop.cashSpot, 0f, cash);
         var parts = BuildingSettingsLoader.Shared;
         BuildingPartsBuilder.Queue(shop.Transform, shopArt, parts.shopQueue, SideOf(zone.shop), -Vector3.UnitZ);
         shop.AddComponent<ShopHandler>(h => { h.rideVehicleType = zone.vehicle; h.artTransform = shopArt; });

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Veltrax.Engine.Persistence;
+using Veltrax.Engine.Scene;
+using Veltrax.Game;
+using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Tests.Core;
+
+namespace Veltrax.Tests.Game;
+
+/// <summary>The park scene's cash piles: one beside each gate and each open zone's ride and shop, collected by walking onto them.</summary>
+public sealed class ParkCashSceneTests : CoreServicesTestBase
+{
+    public ParkCashSceneTests() => ServeRemoteConfig(new RemoteConfigServerTable());
+
+    static CashContainerHandler GatePile(int gate)
+        => SceneGraph.FindRoot("Entry Gates")!.Transform.FindPath($"Entry Gate {gate}/Cash Pile")!.SceneObject.GetComponent<CashContainerHandler>()!;
+
+    [Fact]
+    public void Every_gate_and_every_zones_ride_and_shop_has_a_pile_the_open_ones_of_six_stacks_and_the_manager_finds_every_building()
+    {
+        PreferenceStore.SetInt("Car", 1);
+        GameBoot.Start(GameBoot.ParkScene);
+        Step();
+
+        var piles = SceneGraph.FindAll<CashContainerHandler>(includeInactive: true);
+        Assert.Equal(2 + 4 * 2, piles.Count);
+        // The closed zones' piles wait, uncreated, until their zone opens.
+        var open = piles.Where(p => p.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(2 + 2, open.Count);
+        Assert.All(open, p => Assert.Equal(6, p.cashHolders.Length));
+        var manager = ParkManager.Instance!;
+        Assert.Equal(2, manager.EntryGates.Count);
+        Assert.Equal(4, manager.Rides.Count);
+        Assert.Equal(4, manager.Shops.Count);
+        Assert.Equal(4, manager.Decors.Count);
+        Assert.Same(GatePile(0), manager.EntryGates[0].CashContainer);
+        Assert.NotNull(manager.GetRideHandler(VehicleType.Car)!.cashContainerHandler);
+    }
+
+    [Fact]
+    public void The_player_walking_onto_a_grown_pile_collects_it_and_its_bills_fly_to_them_and_back_to_the_pool()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        RunFor(HI_UIManager.SplashSeconds + 0.1f);
+        var pile = GatePile(0);
+        pile.AddCash(45);
+        RunFor(1.2f);
+        int before = DataManager.UserCash;
+
+        var player = PlayerController.instance!;
+        player.Transform.Position = pile.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Step(3);
+
+        Assert.Equal(before + 45, DataManager.UserCash);
+        Assert.Equal(DataManager.UserCash.ToString(System.Globalization.CultureInfo.InvariantCulture), HI_UIManager.inst!.cashCountText!.Text);
+        Assert.Equal(6, MovementHandler.Instance!.FlightCount);
+        RunFor(1.5f);
+        Assert.Equal(0, MovementHandler.Instance!.FlightCount);
+        Assert.Equal(6, CashManager.Instance!.PooledCount);
+        Assert.Equal(0, pile.CashValue);
+    }
+}
