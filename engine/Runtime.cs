@@ -469,6 +469,8 @@ public static class Runtime
         TweenRunner.Clear();
         MainThreadQueue.Clear();
         Scenes.Reset();
+        Cameras.VirtualCamera.ClearAll();
+        Cameras.CameraBrain.ClearAll();
         Clock.Reset();
     }
 }
