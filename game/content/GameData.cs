@@ -48,6 +48,7 @@ public static class GameData
         new(ItemFlightSettingsLoader.Path, (json, file) => DataFile.Check(file, () => ItemFlightSettingsLoader.Load(json, file))),
         new(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file)),
         new(ParkLayoutLoader.AssetPath, (json, file) => ParkLayoutLoader.Load(json, file)),
+        new(CameraRigSettings.AssetPath, (json, file) => CameraRigSettings.Load(json, file)),
         new(PadSettings.AssetPath, (json, file) => PadSettings.Load(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Car), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Boat), (json, file) => GTNodeGraphReader.Read(json, file)),
@@ -78,6 +79,7 @@ public static class GameData
         _ = SoundBank.Data;
         _ = ItemFlightSettingsLoader.Shared;
         _ = ParkLayoutLoader.Shared;
+        _ = CameraRigSettings.Shared;
         _ = CashSettingsLoader.Shared;
         _ = ParkPersonBuilder.Controller;
         _ = PadSettings.Shared;

@@ -42,7 +42,7 @@ internal static class ParkScene
             var zone = layout.rideZones[i];
             RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i, cash);
         }
-        ParkPlacesBuilder.Build(layout);
+        var places = ParkPlacesBuilder.Build(layout);
         // After the buildings: each pad goes under its building, each zone's graph over its pads.
         ParkPadsBuilder.Build(layout, PadSettings.Shared);
         // After every building, which it collects as it is created.
@@ -53,26 +53,6 @@ internal static class ParkScene
         ParkInputBuilder.Build();
         ParkHudBuilder.Build();
         var player = ParkPlayerBuilder.Build(layout);
-        AddCamera(layout, player.Transform);
-    }
-
-    static void AddCamera(ParkLayout layout, Transform player)
-    {
-        var view = layout.camera;
-        var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        obj.AddComponent<Camera>(c =>
-        {
-            c.FieldOfView = view.fieldOfView;
-            c.FarClip = 220f;
-        });
-        var follow = obj.AddComponent<ParkFollowCamera>(f =>
-        {
-            f.target = player;
-            f.pitch = view.pitch;
-            f.heading = view.heading;
-            f.distance = view.distance;
-            f.lookAhead = view.lookAhead;
-        });
-        follow.Place();
+        ParkCameraRigBuilder.Build(player.Transform, places.Transform.FindChild("Camera Anchors"));
     }
 }

@@ -7,7 +7,8 @@ namespace Veltrax.Game.Park.Building;
 
 /// <summary>
 /// The layout's points that have no art of their own, as named objects under "Park Places": the spawn point,
-/// customers' spawn and exit points, camera anchors, camera view-zone volumes (triggers on the zone layer) and
+/// customers' spawn and exit points, camera anchors, camera view zones (triggers on the zone layer that switch the
+/// camera's view as the player crosses them) and
 /// the tutorial's points.
 /// </summary>
 internal static class ParkPlacesBuilder
@@ -26,9 +27,10 @@ internal static class ParkPlacesBuilder
         var zones = Group("View Zones", t, default);
         foreach (var z in layout.viewZones)
         {
-            var zone = new SceneObject(z.name, zones.Transform) { Layer = ParkLayers.Zone };
-            zone.Transform.LocalPosition = z.center;
+            var zone = Group(z.name, zones.Transform, z.center, z.heading);
+            zone.Layer = ParkLayers.Zone;
             zone.AddComponent<BoxCollider>(b => { b.Size = z.size; b.IsTrigger = true; });
+            zone.AddComponent<CameraViewSwitcher>(v => v.switchToCameraViewType = z.view);
         }
 
         var tutorial = Group("Tutorial Points", t, default);

@@ -17,8 +17,6 @@ public sealed class ParkLayout
     public Vector3 spawnPoint;
     public float spawnHeading;
 
-    public ParkCameraView camera = new();
-
     public ParkStrip[] paths = [];
     public ParkArea[] plazas = [];
     public ParkStrip[] fences = [];
@@ -29,7 +27,7 @@ public sealed class ParkLayout
     public Vector3[] trees = [];
     public ParkPoint[] tutorialPoints = [];
     public ParkPoint[] cameraAnchors = [];
-    public ParkArea[] viewZones = [];
+    public ParkViewZone[] viewZones = [];
 
     /// <summary>The zone of <paramref name="vehicle"/>, or null.</summary>
     public ParkRideZone? ZoneOf(VehicleType vehicle)
@@ -37,18 +35,6 @@ public sealed class ParkLayout
         for (int i = 0; i < rideZones.Length; i++) if (rideZones[i].vehicle == vehicle) return rideZones[i];
         return null;
     }
-}
-
-/// <summary>How the follow camera frames the player: its pitch, distance along the view and lens.</summary>
-public sealed class ParkCameraView
-{
-    public float pitch = 50f;
-    public float distance = 24f;
-    public float fieldOfView = 40f;
-    public float heading;
-
-    /// <summary>How far ahead of the player (along the heading) the camera aims, so more of the park shows ahead.</summary>
-    public float lookAhead = 3f;
 }
 
 /// <summary>A straight band on the ground from one point to another (paths, fences).</summary>
@@ -59,12 +45,22 @@ public sealed class ParkStrip
     public float width = 1f;
 }
 
-/// <summary>A named box: a plaza or a camera view zone (size x, height y, depth z).</summary>
-public sealed class ParkArea
+/// <summary>A named box: a plaza (size x, height y, depth z).</summary>
+public class ParkArea
 {
     public string name = "";
     public Vector3 center;
     public Vector3 size;
+}
+
+/// <summary>
+/// A camera view zone across a path: a trigger box turned to <see cref="heading"/> (its forward). Crossing it
+/// along its forward switches the camera to <see cref="view"/>; crossing it back returns to the view before.
+/// </summary>
+public sealed class ParkViewZone : ParkArea
+{
+    public float heading;
+    public CameraViewType view;
 }
 
 /// <summary>A named point with a heading.</summary>

@@ -47,7 +47,6 @@ public static class ParkLayoutLoader
         var spawn = root["spawn"];
         layout.spawnPoint = Point(spawn["position"]);
         layout.spawnHeading = spawn.Float("heading", 0f);
-        layout.camera = ReadCamera(root["camera"]);
 
         layout.paths = List(root["paths"], ReadStrip);
         layout.plazas = root.TryGet("plazas", out var plazas) ? List(plazas, ReadArea) : [];
@@ -59,26 +58,10 @@ public static class ParkLayoutLoader
         layout.trees = root.TryGet("trees", out var trees) ? List(trees, Point) : [];
         layout.tutorialPoints = List(root["tutorialPoints"], ReadPoint);
         layout.cameraAnchors = List(root["cameraAnchors"], ReadPoint);
-        layout.viewZones = List(root["viewZones"], ReadArea);
+        layout.viewZones = List(root["viewZones"], ReadViewZone);
 
         Check(layout, root);
         return layout;
-    }
-
-    static ParkCameraView ReadCamera(DataNode r)
-    {
-        var c = new ParkCameraView
-        {
-            pitch = r.Float("pitch", 50f),
-            distance = r.Float("distance", 24f),
-            fieldOfView = r.Float("fieldOfView", 40f),
-            heading = r.Float("heading", 0f),
-            lookAhead = r.Float("lookAhead", 3f),
-        };
-        if (!(c.pitch >= 20f && c.pitch <= 85f)) throw r["pitch"].Error($"{c.pitch}: the camera looks down between 20 and 85 degrees");
-        if (!(c.distance > 1f)) throw r["distance"].Error($"{c.distance}: it must be above 1");
-        if (!(c.fieldOfView > 10f && c.fieldOfView < 120f)) throw r["fieldOfView"].Error($"{c.fieldOfView}: it must be between 10 and 120 degrees");
-        return c;
     }
 
     static ParkStrip ReadStrip(DataNode r)
@@ -94,6 +77,14 @@ public static class ParkLayoutLoader
         var a = new ParkArea { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]) };
         if (!(a.size.X > 0f && a.size.Y > 0f && a.size.Z > 0f)) throw r["size"].Error($"({a.name}) needs a size above 0 on every axis");
         return a;
+    }
+
+    static ParkViewZone ReadViewZone(DataNode r)
+    {
+        var z = new ParkViewZone { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]), heading = r.Float("heading", 0f), view = r.Enum<CameraViewType>("view") };
+        if (!(z.size.X > 0f && z.size.Y > 0f && z.size.Z > 0f)) throw r["size"].Error($"({z.name}) needs a size above 0 on every axis");
+        if (z.view == CameraViewType.Transition) throw r["view"].Error($"({z.name}) is Transition, the focus move's own view; a zone switches to one of the six others");
+        return z;
     }
 
     static ParkPoint ReadPoint(DataNode r) => new() { name = Name(r), position = Point(r["position"]), heading = r.Float("heading", 0f) };
@@ -173,6 +164,8 @@ public static class ParkLayoutLoader
                 "shop.padSpot", "decor.padSpot", "rideboyPadSpot");
         }
 
+        var viewZones = root["viewZones"].Items();
+        for (int i = 0; i < layout.viewZones.Length; i++) CheckInside(layout, viewZones[i], "center");
         CheckAll(layout, root, "exitPoints", layout.exitPoints);
         CheckAll(layout, root, "customerSpawnPoints", layout.customerSpawnPoints);
         if (root.TryGet("trees", out _)) CheckAll(layout, root, "trees", layout.trees);

@@ -27,7 +27,8 @@ public sealed class ParkLayoutLoaderTests
         Assert.NotEmpty(layout.trees);
         Assert.Contains(layout.tutorialPoints, p => p.name == "FirstCash");
         Assert.Equal(3f, layout.walkSpeed);
-        Assert.InRange(layout.camera.pitch, 45f, 55f);
+        Assert.Contains(layout.viewZones, z => z.view == Veltrax.Game.Park.CameraViewType.Left);
+        Assert.Contains(layout.viewZones, z => z.view == Veltrax.Game.Park.CameraViewType.Right);
     }
 
     [Fact]
@@ -58,7 +59,8 @@ public sealed class ParkLayoutLoaderTests
         { "misspelt field", j => j["rideZones"]![0]!["ride"]!["cashSpots"] = new JsonArray(1, 1), "rideZones[0].ride.cashSpots: is not a field this file has" },
         { "nameless path", j => j["paths"]![0]!["name"] = "", "paths[0].name: is empty" },
         { "zero-width path", j => j["paths"]![0]!["width"] = 0, "paths[0].width: 0: (Main Avenue) needs a width above 0" },
-        { "camera looking flat", j => j["camera"]!["pitch"] = 5, "camera.pitch: 5: the camera looks down between 20 and 85 degrees" },
+        { "view zone of the focus move", j => j["viewZones"]![0]!["view"] = "Transition", "viewZones[0].view: (West Walk South) is Transition" },
+        { "view zone outside the park", j => j["viewZones"]![0]!["center"] = new JsonArray(90, 3, 0), "viewZones[0].center: (90, 0) stands outside the park's bounds" },
         { "spawn in the void", j => j["spawn"]!["position"] = new JsonArray(0, 900), "spawn.position: stands outside the park's bounds" },
         { "no exit", j => j["exitPoints"] = new JsonArray(), "exitPoints: is empty" },
         { "walking speed zero", j => j["walkSpeed"] = 0, "walkSpeed: 0 is not a walking speed" },
