@@ -66,6 +66,13 @@ public abstract partial class Unlocker
         }
     }
 
+    /// <summary>A hidden pad has nobody on it: the contact ends without a leave call, so the pad forgets the stay itself.</summary>
+    protected override void OnDisable()
+    {
+        _userIsInteracting = false;
+        _paidThisStay = false;
+    }
+
     public void TriggerEnter(SceneObject triggeredObject)
     {
         _userIsInteracting = true;

@@ -51,7 +51,11 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
         if (DataManager.Updated) isVisible = true;
     }
 
-    protected override void OnDisable() => DataManager.onDataUpdated -= onDataUpdated;
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DataManager.onDataUpdated -= onDataUpdated;
+    }
 
     public override bool isVisible
     {

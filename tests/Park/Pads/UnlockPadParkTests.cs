@@ -211,6 +211,21 @@ public sealed class UnlockPadParkTests : ParkTestBase
     }
 
     [Fact]
+    public void A_pad_hidden_under_the_player_chooses_its_payment_mode_again_when_it_comes_back()
+    {
+        Prefs.HI_UserCash = 200;
+        park.Open();
+        PadPark.RunFor(0.6f);
+        var pad = park.RidePadOf;
+        park.Teleport(PadPark.RidePad);
+        PadPark.RunFor(0.3f);
+        Assert.True(pad._userIsInteracting);
+        // Hidden with the player on it (its level-up): no leave call comes.
+        pad.SceneObject.SetActive(false);
+        Assert.False(pad._userIsInteracting);
+    }
+
+    [Fact]
     public void A_keeper_pad_stays_hidden_while_its_gate_is_closed()
     {
         park.Open(withPlayer: false);
