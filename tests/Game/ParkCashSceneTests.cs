@@ -61,4 +61,26 @@ public sealed class ParkCashSceneTests : CoreServicesTestBase
         Assert.Equal(6, CashManager.Instance!.PooledCount);
         Assert.Equal(0, pile.CashValue);
     }
+
+    [Fact]
+    public void Cash_left_on_a_pile_is_back_at_full_height_during_the_next_visits_splash_and_can_be_collected_at_once()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        RunFor(HI_UIManager.SplashSeconds + 0.1f);
+        GatePile(0).AddCash(40);
+        RunFor(1f);
+
+        GameBoot.Start(GameBoot.ParkScene);        // leaving saves the park; the next visit loads it
+        Step(2);
+        Assert.True(HI_UIManager.DisplayingSplashScreen);
+        var pile = GatePile(0);
+        Assert.Equal(40, pile.CashValue);
+        Assert.False(pile.IsAdding);
+        Assert.Equal(40f, pile.cashHolders.Sum(h => h.YScale), 3);
+
+        int before = DataManager.UserCash;
+        PlayerController.instance!.Transform.Position = pile.Transform.Position + new Vector3(0f, 0.05f, 0f);
+        Step(3);
+        Assert.Equal(before + 40, DataManager.UserCash);
+    }
 }
