@@ -6,7 +6,7 @@ namespace Veltrax.Game.Park;
 
 /// <summary>
 /// Development keys of the park HUD (a --dev run only): M shows or hides the MAX label over the player, as a
-/// full carried stack will; C gives 100 park cash; G grows every cash pile in view of the park (open buildings) by
+/// full carried stack will; C gives 100 park cash; G grows the cash pile of every open building by
 /// <see cref="PileCashPerPress"/>, as customers paying will.
 /// </summary>
 public sealed class ParkHudTestKeys : Component, IUpdate
@@ -31,11 +31,20 @@ public sealed class ParkHudTestKeys : Component, IUpdate
             hud.ShowMaxIndicator(showingMax, (PlayerController.playerTransform?.Position ?? Vector3.Zero) + StackTop);
     }
 
-    /// <summary>Every active pile gets <see cref="PileCashPerPress"/>.</summary>
+    /// <summary>Every pile of an open building gets <see cref="PileCashPerPress"/>; closed buildings earn nothing.</summary>
     public void GrowPiles()
     {
         SceneGraph.FindAll(piles);
-        for (int i = 0; i < piles.Count; i++) piles[i].AddCash(PileCashPerPress);
+        for (int i = 0; i < piles.Count; i++)
+            if (BuildingIsOpen(piles[i].SceneObject)) piles[i].AddCash(PileCashPerPress);
         piles.Clear();
+    }
+
+    static bool BuildingIsOpen(SceneObject pile)
+    {
+        var building = pile.GetComponentInParent<VisitingPoint>();
+        if (building != null) return building.IsUnlocked;
+        var gate = pile.GetComponentInParent<EntryGateHandler>();
+        return gate == null || gate.IsUnlocked;
     }
 }
