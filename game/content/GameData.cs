@@ -50,6 +50,7 @@ public static class GameData
         new(ParkLayoutLoader.AssetPath, (json, file) => ParkLayoutLoader.Load(json, file)),
         new(CameraRigSettings.AssetPath, (json, file) => CameraRigSettings.Load(json, file)),
         new(PadSettings.AssetPath, (json, file) => PadSettings.Load(json, file)),
+        new(ItemSettings.AssetPath, (json, file) => ItemSettings.Load(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Car), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Boat), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Helicopter), (json, file) => GTNodeGraphReader.Read(json, file)),
@@ -83,6 +84,7 @@ public static class GameData
         _ = CashSettingsLoader.Shared;
         _ = ParkPersonBuilder.Controller;
         _ = PadSettings.Shared;
+        _ = ItemSettings.Shared;
         // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its
         // pads and not the whole game (ZoneGraphs).
         _ = BuildingSettingsLoader.Shared;

@@ -29,6 +29,9 @@ public sealed class ParkLayout
     public ParkPoint[] cameraAnchors = [];
     public ParkViewZone[] viewZones = [];
 
+    /// <summary>Where the goods come from and go: the depot's maker and pile, and the dump.</summary>
+    public ParkItemStations itemStations = new();
+
     /// <summary>The zone of <paramref name="vehicle"/>, or null.</summary>
     public ParkRideZone? ZoneOf(VehicleType vehicle)
     {
@@ -86,6 +89,19 @@ public sealed class ParkBuildingSpot
     public Vector3 position;
     public float heading;
     public Vector3 padSpot, cashSpot;
+
+    /// <summary>Shops: where the player stands to hand supply boxes over to the shelf; none for other buildings.</summary>
+    public Vector3? dropSpot;
+}
+
+/// <summary>The goods' stations: the depot (its maker and the pile the player picks up from) and the dump.</summary>
+public sealed class ParkItemStations
+{
+    /// <summary>The depot's pile; the maker stands behind it, the player picks up in front of it.</summary>
+    public ParkPoint depot = new() { name = "Supply Depot" };
+
+    /// <summary>The bin a full stack is emptied into.</summary>
+    public ParkPoint dump = new() { name = "Dump" };
 }
 
 /// <summary>One ride zone, tied to the race vehicle that opens it.</summary>

@@ -59,6 +59,8 @@ public static class ParkLayoutLoader
         layout.tutorialPoints = List(root["tutorialPoints"], ReadPoint);
         layout.cameraAnchors = List(root["cameraAnchors"], ReadPoint);
         layout.viewZones = List(root["viewZones"], ReadViewZone);
+        if (root.TryGet("itemStations", out var stations))
+            layout.itemStations = new ParkItemStations { depot = ReadPoint(stations["depot"]), dump = ReadPoint(stations["dump"]) };
 
         Check(layout, root);
         return layout;
@@ -126,6 +128,7 @@ public static class ParkLayoutLoader
         heading = r.Float("heading", 0f),
         padSpot = Point(r["padSpot"]),
         cashSpot = Point(r["cashSpot"]),
+        dropSpot = r.TryGet("dropSpot", out var drop) ? Point(drop) : null,
     };
 
     /// <summary>The rules across records.</summary>
@@ -166,6 +169,12 @@ public static class ParkLayoutLoader
 
         var viewZones = root["viewZones"].Items();
         for (int i = 0; i < layout.viewZones.Length; i++) CheckInside(layout, viewZones[i], "center");
+        if (root.TryGet("itemStations", out var stations))
+        {
+            CheckInside(layout, stations, "depot.position", "dump.position");
+            for (int i = 0; i < layout.rideZones.Length; i++)
+                if (layout.rideZones[i].shop.dropSpot != null) CheckInside(layout, zones[i], "shop.dropSpot");
+        }
         CheckAll(layout, root, "exitPoints", layout.exitPoints);
         CheckAll(layout, root, "customerSpawnPoints", layout.customerSpawnPoints);
         if (root.TryGet("trees", out _)) CheckAll(layout, root, "trees", layout.trees);

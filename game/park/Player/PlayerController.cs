@@ -29,6 +29,8 @@ public sealed class PlayerController : Component, IUpdate
     public static Transform? playerTransform;
     public static Vector3 playerPosition;
     public static AnimationController? animationController;
+    /// <summary>The player's carried stack, on the same object; found when enabled.</summary>
+    public static StackHandler? _StackHandler;
     public static bool CanMove;
     public static bool FocusMode;
     public static bool IsMoving, IsStop = true;
@@ -121,6 +123,7 @@ public sealed class PlayerController : Component, IUpdate
         playerTransform = null;
         playerPosition = Vector3.Zero;
         animationController = null;
+        _StackHandler = null;
         CanMove = false;
         FocusMode = false;
         IsMoving = false;
@@ -151,6 +154,7 @@ public sealed class PlayerController : Component, IUpdate
         characterController ??= SceneObject.GetComponent<CharacterMover>();
         wallDetector ??= SceneObject.GetComponent<WallDetector>();
         animationController = SceneObject.GetComponentInChildren<AnimationController>();
+        _StackHandler = SceneObject.GetComponent<StackHandler>();
         DataManager.onDataUpdated += OnDataUpdated;
     }
 
