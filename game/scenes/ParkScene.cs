@@ -31,6 +31,8 @@ internal static class ParkScene
         new SceneObject("Data Manager").AddComponent<DataManager>();
         // Items and cash fly through the scene's one flight handler (Extensions.BezierMove and friends).
         new SceneObject("Movement Handler").AddComponent<MovementHandler>();
+        var items = ItemSettings.Shared;
+        ItemStationsBuilder.Manager(items);
         // Before the piles, which take its height cap as they are created.
         var cash = CashSettingsLoader.Shared;
         CashStackBuilder.Manager(cash);
@@ -43,10 +45,11 @@ internal static class ParkScene
             RideZoneBuilder.Build(zones.Transform, zone, AddOns.Prefs.VehicleIsUnlocked(zone.vehicle), i, cash);
         }
         var places = ParkPlacesBuilder.Build(layout);
+        var supplyMaker = BuildGoods(layout, zones.Transform, items);
         // After the buildings: each pad goes under its building, each zone's graph over its pads.
         ParkPadsBuilder.Build(layout, PadSettings.Shared);
         // After every building, which it collects as it is created.
-        new SceneObject("Park Manager").AddComponent<ParkManager>();
+        new SceneObject("Park Manager").AddComponent<ParkManager>(m => m.storageProductAutoMaker = supplyMaker);
         // V opens the buildings and fills their queues with stand-ins.
         if (Veltrax.Engine.Platform.AppInfo.IsDevelopment) new SceneObject("Visitors Test Keys").AddComponent<VisitorsTestKeys>();
 
@@ -54,5 +57,19 @@ internal static class ParkScene
         ParkHudBuilder.Build();
         var player = ParkPlayerBuilder.Build(layout);
         ParkCameraRigBuilder.Build(player.Transform, places.Transform.FindChild("Camera Anchors"));
+    }
+
+    /// <summary>The goods' loop: the depot and its maker, every shop's shelf and drop point, the dump.</summary>
+    static AutoProductMaker BuildGoods(ParkLayout layout, Transform zones, ItemSettings items)
+    {
+        for (int i = 0; i < layout.rideZones.Length; i++)
+        {
+            var zone = layout.rideZones[i];
+            var shop = zones.FindChild(zone.name)?.FindChild("Open")?.FindChild("Shop");
+            if (shop == null || zone.shop.dropSpot is not { } drop) continue;
+            ItemStationsBuilder.ShopStock(shop, drop, items);
+        }
+        ItemStationsBuilder.Dump(layout.itemStations.dump, items);
+        return ItemStationsBuilder.Depot(layout.itemStations.depot, items);
     }
 }

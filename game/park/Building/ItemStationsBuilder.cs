@@ -127,6 +127,11 @@ public static class ItemStationsBuilder
         var stock = Group("Stock", shop, Vector3.Zero);
         var shelf = Storage(stock.Transform, "Shelf", settings.shop.shelf, settings.shop, settings.shop.capacity);
         shelf.isPlayer = false;
+        if (shop.SceneObject.GetComponent<ShopHandler>() is { } handler)
+        {
+            handler.productStorage = shelf;
+            handler.stockParent = stock;
+        }
 
         var local = shop.InverseTransformPoint(dropSpot) with { Y = 0f };
         var drop = Group("Drop Point", stock.Transform, local);

@@ -44,6 +44,7 @@ internal static class ParkPlayerBuilder
             p.playerSpeed = layout.walkSpeed;
             p.ignoreLayered = ParkLayers.GroundMask;
         });
+        ItemStationsBuilder.CarriedStack(root, ItemSettings.Shared.playerStack, PlayerType.Player);
         var anim = ParkPersonBuilder.Build(root.Transform, new ParkPersonBuilder.Look(1, 0, 0, 0), isPlayer: true);
         // The capsule floats a skin above the ground; the model stands on it.
         anim.Transform.LocalPosition = new Vector3(0f, -SkinWidth, 0f);

@@ -12,16 +12,22 @@ public sealed class ShopHandler : VisitingPoint
     public SceneObject? stockParent;
 
     /// <summary>
-    /// Where the shop's customers take their goods: the shop's storage, touched by each customer at the counter as
-    /// the player touches a station. None until the shop has a storage; its customers then wait at the counter.
+    /// Where the shop's customers take their goods: the shop's storage (its shelf), found among the children at
+    /// creation, touched by each customer at the counter as the player touches a station. None: its customers wait.
     /// </summary>
-    public ITriggerAble? productStorage;
+    public ProductStorage? productStorage;
 
     readonly Action<int> saveCash;
 
     public ShopHandler() => saveCash = UpdateSavedCashValue;
 
     public override VisitingType Kind => VisitingType.Shop;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        productStorage ??= SceneObject.GetComponentInChildren<ProductStorage>(includeInactive: true);
+    }
 
     /// <summary>Cash lying on the shop's stack, as saved in the zone's slot.</summary>
     public int SavedCashValue

@@ -59,6 +59,9 @@ public sealed partial class StackHandler : Component, IUpdate
 
     public bool IsFull => _stackItems.Count >= stackCapacity;
 
+    /// <summary>The item the MAX sign stands over: the third from the bottom, or the top of a shorter stack.</summary>
+    public Transform? MaxAnchor => _stackItems.Count == 0 ? null : _stackItems[_stackItems.Count >= 3 ? 2 : _stackItems.Count - 1].itemObject;
+
     public ProductionItemType FirstItemType
     {
         get
@@ -236,8 +239,7 @@ public sealed partial class StackHandler : Component, IUpdate
         if (hud == null) return;
         int n = _stackItems.Count;
         if (n < stackCapacity) { hud.ShowMaxIndicator(false, Vector3.Zero); return; }
-        var anchor = _stackItems[n >= 3 ? 2 : n - 1].itemObject;
-        hud.ShowMaxIndicator(true, anchor?.Position ?? Transform.Position);
+        hud.ShowMaxIndicator(true, MaxAnchor?.Position ?? Transform.Position);
     }
 
     void UpdateHolding()
