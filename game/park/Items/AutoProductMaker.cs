@@ -55,14 +55,7 @@ public sealed class AutoProductMaker : ProductMaker, IUpdate
             return;
         }
         if (_newItem.itemObject != null) return;
-        var item = ProductionManager.GetPoolObject(productionItemType);
-        var t = item.itemObject!;
-        t.SetParent(productStorage.storageContainer ?? productStorage.Transform, keepWorldPose: true);
-        var s = productStorage.GetLatestPositionInfo;
-        t.LocalPosition = s.localPosition;
-        t.LocalRotation = s.localRotation;
-        t.LocalScale = Vector3.Zero;
-        productStorage.productionItems.Push(item);
+        var item = Store(productStorage, Vector3.Zero, out var s);
         _newItem = item;
         _growTo = s.localScale;
         _growElapsed = 0f;
@@ -72,15 +65,22 @@ public sealed class AutoProductMaker : ProductMaker, IUpdate
     public void DirectProduceItem()
     {
         if (!_hasStorage || productStorage == null) return;
+        Store(productStorage, Vector3.One, out _);
+        _newItem = ProductionItem.None(productionItemType);
+    }
+
+    /// <summary>A new item from the pool on the storage's next slot at the given scale, stored at once.</summary>
+    ProductionItem Store(ProductStorage storage, Vector3 scale, out PositionInfo slot)
+    {
         var item = ProductionManager.GetPoolObject(productionItemType);
         var t = item.itemObject!;
-        t.SetParent(productStorage.storageContainer ?? productStorage.Transform, keepWorldPose: true);
-        var s = productStorage.GetLatestPositionInfo;
-        t.LocalPosition = s.localPosition;
-        t.LocalRotation = s.localRotation;
-        t.LocalScale = Vector3.One;
-        productStorage.productionItems.Push(item);
-        _newItem = ProductionItem.None(productionItemType);
+        t.SetParent(storage.storageContainer ?? storage.Transform, keepWorldPose: true);
+        slot = storage.GetLatestPositionInfo;
+        t.LocalPosition = slot.localPosition;
+        t.LocalRotation = slot.localRotation;
+        t.LocalScale = scale;
+        storage.productionItems.Push(item);
+        return item;
     }
 
     void Grow(float dt)

@@ -139,15 +139,7 @@ public sealed partial class StackHandler
         {
             YSetup();
             RunStep(false, false, false);
-            for (int i = _swayCount - 1; i >= 0; i--)
-            {
-                ref var w = ref _wobbleItemNativeList[i];
-                var t = _itemsInHoldTrans[i];
-                if (!w.landed || t == null) continue;
-                t.LocalPosition = w.localPos;
-                w.point1 = w.localPos;
-                w.point2 = w.localRot;
-            }
+            CopyToItems(CopyMode.Rest, null);
             return;
         }
         WobbleEffect();
@@ -163,14 +155,7 @@ public sealed partial class StackHandler
         if (moving)
         {
             RunStep(true, false, true);
-            for (int i = _swayCount - 1; i >= 0; i--)
-            {
-                ref var w = ref _wobbleItemNativeList[i];
-                var t = _itemsInHoldTrans[i];
-                if (!w.landed || t == null) continue;
-                t.LocalPosition = w.localPos;
-                w.point1 = w.localPos;
-            }
+            CopyToItems(CopyMode.Lean, null);
             isStoping = false;
             return;
         }
@@ -181,13 +166,23 @@ public sealed partial class StackHandler
             for (int i = 0; i < _swayCount; i++) _wobbleItemNativeList[i].curveMultiplier = c0;
         }
         RunStep(false, true, true);
+        CopyToItems(CopyMode.Swing, curve);
+    }
+
+    enum CopyMode { Rest, Lean, Swing }
+
+    /// <summary>Top down: each landed item takes its record's place; the record keeps what the next step starts from.</summary>
+    void CopyToItems(CopyMode mode, Veltrax.Engine.Mathematics.AnimationCurve? curve)
+    {
         for (int i = _swayCount - 1; i >= 0; i--)
         {
             ref var w = ref _wobbleItemNativeList[i];
             var t = _itemsInHoldTrans[i];
             if (!w.landed || t == null) continue;
             t.LocalPosition = w.localPos;
-            w.curveMultiplier = curve.Evaluate(w.t);
+            if (mode == CopyMode.Swing) { w.curveMultiplier = curve!.Evaluate(w.t); continue; }
+            w.point1 = w.localPos;
+            if (mode == CopyMode.Rest) w.point2 = w.localRot;
         }
     }
 
