@@ -35,6 +35,8 @@ public sealed class ParkCashSceneTests : CoreServicesTestBase
         Assert.Equal(4, manager.Rides.Count);
         Assert.Equal(4, manager.Shops.Count);
         Assert.Equal(4, manager.Decors.Count);
+        Assert.Equal(4, manager.UnlockerGraphs.Count);
+        Assert.False(Logged(l => l.Contains("RideZone Handlers Count mismatched", StringComparison.Ordinal)));
         Assert.Same(GatePile(0), manager.EntryGates[0].CashContainer);
         Assert.NotNull(manager.GetRideHandler(VehicleType.Car)!.cashContainerHandler);
     }
@@ -82,5 +84,18 @@ public sealed class ParkCashSceneTests : CoreServicesTestBase
         PlayerController.instance!.Transform.Position = pile.Transform.Position + new Vector3(0f, 0.05f, 0f);
         Step(3);
         Assert.Equal(before + 40, DataManager.UserCash);
+    }
+
+    [Fact]
+    public void The_development_key_grows_only_the_piles_of_open_buildings()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        RunFor(HI_UIManager.SplashSeconds + 0.1f);
+        var keys = new SceneObject("Keys").AddComponent<ParkHudTestKeys>();
+
+        keys.GrowPiles();
+
+        Assert.Equal(ParkHudTestKeys.PileCashPerPress, GatePile(0).CashValue);   // gate 0 is open from the start
+        Assert.Equal(0, GatePile(1).CashValue);
     }
 }
