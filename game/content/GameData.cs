@@ -57,6 +57,8 @@ public static class GameData
         new(ZoneGraphs.PathOf(VehicleType.Glider), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(CashSettingsLoader.AssetPath, (json, file) => CashSettingsLoader.Load(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
+        new(CustomerSettingsLoader.AssetPath, (json, file) => CustomerSettingsLoader.Load(json, file)),
+        new(CustomerTree.AssetPath, (json, file) => CustomerTree.Load(json, file)),
         new(BuildingSettingsLoader.AssetPath, (json, file) => BuildingSettingsLoader.Load(json, file)),
         new(WalkersProvingGround.GridPath, (json, file) => DataFile.Check(file, () => NavigationGridJson.Read(json, file))),
         new(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1)))),
@@ -83,6 +85,8 @@ public static class GameData
         _ = CameraRigSettings.Shared;
         _ = CashSettingsLoader.Shared;
         _ = ParkPersonBuilder.Controller;
+        _ = CustomerSettingsLoader.Shared;
+        _ = CustomerTree.Shared;
         _ = PadSettings.Shared;
         _ = ItemSettings.Shared;
         // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its

@@ -50,6 +50,8 @@ internal static class ParkScene
         ParkPadsBuilder.Build(layout, PadSettings.Shared);
         // After every building, which it collects as it is created.
         new SceneObject("Park Manager").AddComponent<ParkManager>(m => m.storageProductAutoMaker = supplyMaker);
+        // After every building and queue: the customers' ground is baked from them.
+        ParkCustomersBuilder.Build(layout, CustomerSettingsLoader.Shared);
         // V opens the buildings and fills their queues with stand-ins.
         if (Veltrax.Engine.Platform.AppInfo.IsDevelopment) new SceneObject("Visitors Test Keys").AddComponent<VisitorsTestKeys>();
 

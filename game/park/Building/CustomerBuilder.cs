@@ -1,0 +1,28 @@
+using Veltrax.Engine.Behaviour;
+using Veltrax.Engine.Navigation;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Game.Park.Building;
+
+/// <summary>
+/// One park customer, the customer manager's template: a park person in its own bright colours (its number picks
+/// the look), walked by a path mover on the park's ground and the customer tree (assets/park/customer-tree.json),
+/// steered by its <see cref="CustomerHandler"/>.
+/// </summary>
+internal static class CustomerBuilder
+{
+    public static CustomerHandler Build(Transform parent, int number, CustomerSettings settings, NavigationArea? area)
+    {
+        var root = new SceneObject("Customer " + number, parent);
+        ParkPersonBuilder.Build(root.Transform, ParkPersonBuilder.Look.FromSeed(number + 17), isPlayer: false);
+        root.AddComponent<PathMover>(m =>
+        {
+            m.Area = area;
+            m.Speed = settings.walkSpeed;
+            m.MoveDistance = settings.moveDistance;
+            m.Radius = settings.radius;
+        });
+        root.AddComponent<BehaviourTree>(CustomerTree.Shared.ApplyTo);
+        return root.AddComponent<CustomerHandler>(c => c.shopServeSeconds = settings.shopServeSeconds);
+    }
+}
