@@ -22,7 +22,7 @@ public readonly struct TaskSettings
     {
         asked?.Add(name);
         if (!node.TryGetProperty(name, out var v)) return fallback;
-        return v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw Bad(name, "a number");
+        return v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle()) ? v.GetSingle() : throw Bad(name, "a finite number");
     }
 
     public int Whole(string name, int fallback)

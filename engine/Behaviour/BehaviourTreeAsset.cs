@@ -151,7 +151,8 @@ public sealed class BehaviourTreeAsset
             {
                 "bool" => value.ValueKind is JsonValueKind.Undefined or JsonValueKind.True or JsonValueKind.False,
                 "int" => value.ValueKind == JsonValueKind.Undefined || (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out _)),
-                "float" => value.ValueKind is JsonValueKind.Undefined or JsonValueKind.Number,
+                // A number too large for a float would read as infinity.
+                "float" => value.ValueKind == JsonValueKind.Undefined || (value.ValueKind == JsonValueKind.Number && float.IsFinite(value.GetSingle())),
                 "string" => value.ValueKind is JsonValueKind.Undefined or JsonValueKind.String,
                 "object" => value.ValueKind is JsonValueKind.Undefined or JsonValueKind.Null,
                 _ => throw new InvalidDataException($"{fileName}: variable \"{p.Name}\" has type \"{t}\"; the types are bool, int, float, string and object."),

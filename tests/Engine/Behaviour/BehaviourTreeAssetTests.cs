@@ -50,6 +50,8 @@ public sealed class BehaviourTreeAssetTests : EngineTestBase
     [InlineData("""{ "root": { "task": "Watcher", "children": [ { "task": "Watcher" } ] } }""", "Watcher takes no children, not 1")]
     [InlineData("""{ "variables": { "x": { "type": "vector" } }, "root": { "task": "Watcher" } }""", "variable \"x\" has type \"vector\"")]
     [InlineData("""{ "variables": { "x": { "type": "bool", "value": 3 } }, "root": { "task": "Watcher" } }""", "variable \"x\" holds a value that is not a bool")]
+    [InlineData("""{ "variables": { "x": { "type": "float", "value": 1e400 } }, "root": { "task": "Watcher" } }""", "variable \"x\" holds a value that is not a float")]
+    [InlineData("""{ "root": { "task": "Wait", "seconds": 1e400 } }""", "'seconds' must be a finite number")]
     [InlineData("""{ "variables": {} }""", "has no 'root' task")]
     [InlineData("""{ "root": { "task": "Wait", "seconds": 1, "secconds": 2 } }""", "root: Wait has no setting 'secconds'")]
     [InlineData("""{ "roots": 1, "root": { "task": "Watcher" } }""", "unknown field 'roots'")]
