@@ -226,6 +226,28 @@ public sealed class UnlockPadParkTests : ParkTestBase
     }
 
     [Fact]
+    public void A_refused_graph_is_logged_naming_its_file_and_record_and_costs_only_its_zone_s_pads()
+    {
+        ZoneGraphs.SetFromText(VehicleType.Car, """{ "nodes": [ { "id": "car.ride" } ], "records": [ { "id": "car.ride_1", "node": "car.ride", "level": 1, "links": ["car.shop_1"] } ] }""", "assets/park/graph-car.json");
+        park.Open(withPlayer: false, loadGraph: false);
+        PadPark.RunFor(1f);
+
+        Assert.True(LoggedContaining("assets/park/graph-car.json: records[0]: record 'car.ride_1' links to 'car.shop_1', which is not a record of this graph"));
+        Assert.Null(Veltrax.Engine.Scene.SceneGraph.FindFirst<Vornic.GT.GTComponentGraph>(includeInactive: true));
+        Assert.True(DataManager.Updated);
+        Assert.False(park.RidePadOf.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_graph_naming_a_pad_the_park_lacks_is_left_out()
+    {
+        ZoneGraphs.SetFromText(VehicleType.Car, """{ "nodes": [ { "id": "car.carousel" } ], "records": [ { "id": "car.carousel_1", "node": "car.carousel", "level": 1 } ] }""", "assets/park/graph-car.json");
+        park.Open(withPlayer: false, loadGraph: false);
+        Assert.True(LoggedContaining("assets/park/graph-car.json: record 'car.carousel_1' names pad 'car.carousel', which the park does not have"));
+        Assert.Null(Veltrax.Engine.Scene.SceneGraph.FindFirst<Vornic.GT.GTComponentGraph>(includeInactive: true));
+    }
+
+    [Fact]
     public void A_keeper_pad_stays_hidden_while_its_gate_is_closed()
     {
         park.Open(withPlayer: false);
