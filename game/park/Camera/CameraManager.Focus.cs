@@ -23,6 +23,7 @@ public sealed partial class CameraManager
     bool _inFocus;
     FreeLookerHolder? _transitingHolder;
     float _transitStartedAt, _transitPlannedTime;
+    int _transitStartFrame;
 
     public static void FocusOnPlayer() => Live?.Focus_onPlayer();
     public static void CheckForNextTransitions() => Live?.CheckForNextTransition();
@@ -50,6 +51,7 @@ public sealed partial class CameraManager
         _focusObjects.RemoveAt(0);
         _isTransiting = true;
         _transitStartedAt = Clock.Time;
+        _transitStartFrame = Clock.FrameCount;
         _transitPlannedTime = 0f;
         _transitingHolder = null;
         if (transitionCam.isLive && _transitionCam2.isLive)
@@ -123,8 +125,11 @@ public sealed partial class CameraManager
     {
         if (!_isTransiting) return;
         var holder = _transitingHolder;
-        bool lost = holder == null || !holder.isLive || holder.freeLooker == null || !holder.freeLooker.IsActiveAndEnabled
-            || holder.freeLooker.Priority != FreeLookerHolder.LivePriority;
+        var cam = holder?.freeLooker;
+        // The brain has chosen at least once since the move began (it may have begun after this frame's brain step).
+        bool brainChose = Clock.FrameCount >= _transitStartFrame + 2 && _brainMainCam != null && _brainMainCam.IsActiveAndEnabled;
+        bool lost = holder == null || cam == null || !holder.isLive || !cam.IsActiveAndEnabled
+            || cam.Priority != FreeLookerHolder.LivePriority || (brainChose && !_brainMainCam!.IsLive(cam));
         bool late = Clock.Time - _transitStartedAt > _transitPlannedTime + TransitionGraceSeconds;
         if (!lost && !late) return;
         Debugger.LogWarning(lost ? "Focus move lost its camera before arriving; ending it here" : "Focus move did not report its arrival in time; ending it here");

@@ -6,7 +6,7 @@ using Veltrax.Engine.Scene;
 namespace Veltrax.Game.Park;
 
 /// <summary>
-/// Development keys of the camera rig (a --dev run only): G swings the camera to the next camera anchor of the
+/// Development keys of the camera rig (a --dev run only): J swings the camera to the next camera anchor of the
 /// layout (a focus move, as a new pad asks for), B shakes it, N steps through the six views, K mirrors the right
 /// views onto the left ones (the rig's authoring tool) and logs the live view's settings to copy into the rig file.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class CameraRigDevKeys : Component, IUpdate
     public void OnUpdate()
     {
         if (manager == null) return;
-        if (InputState.IsKeyPressed(Key.G) && focusPoints != null && focusPoints.ChildCount > 0)
+        if (InputState.IsKeyPressed(Key.J) && focusPoints != null && focusPoints.ChildCount > 0)
         {
             var point = focusPoints.GetChild(nextPoint++ % focusPoints.ChildCount);
             Debugger.LogInfo("Focus on " + point.Name);

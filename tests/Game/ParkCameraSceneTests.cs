@@ -1,0 +1,66 @@
+using System.Numerics;
+using Veltrax.Engine.Diagnostics;
+using Veltrax.Engine.Input;
+using Veltrax.Engine.Scene;
+using Veltrax.Game;
+using Veltrax.Game.Park;
+using Veltrax.Platform.RemoteConfig;
+using Veltrax.Tests.Core;
+
+namespace Veltrax.Tests.Game;
+
+/// <summary>The park scene's camera rig, headless: the side walks swing the view, a focus move freezes and frees the player.</summary>
+public class ParkCameraSceneTests : CoreServicesTestBase
+{
+    public ParkCameraSceneTests() => ServeRemoteConfig(new RemoteConfigServerTable());
+
+    [Fact]
+    public void Walking_up_the_west_walk_swings_the_view_to_the_left_and_walking_back_down_returns_it()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(150); // past the splash
+        var player = PlayerController.instance!;
+        player.Transform.Position = new Vector3(-23f, 0.05f, -17.5f);
+        Step(2);
+        Assert.Equal(CameraViewType.Forward, CameraManager.CurrentCameraType);
+
+        InputState.SetKey(Key.Up, true);
+        Step(75);
+        InputState.SetKey(Key.Up, false);
+        Assert.Equal(CameraViewType.Left, CameraManager.CurrentCameraType);
+        Step(90);
+        Assert.False(CameraManager.BrainCamera!.IsBlending);
+        Assert.InRange(CameraManager.MainCamera!.Transform.EulerAngles.Y, 25f, 35f);
+
+        // Back down the walk, facing south whatever the view's heading.
+        player.Transform.Position = new Vector3(-23f, 0.05f, -11f);
+        InputState.SetKey(Key.Down, true);
+        for (int i = 0; i < 120 && CameraManager.CurrentCameraType != CameraViewType.Forward; i++)
+        {
+            player.Transform.Position = player.Transform.Position with { X = -23f };
+            Step();
+        }
+        InputState.SetKey(Key.Down, false);
+        Assert.Equal(CameraViewType.Forward, CameraManager.CurrentCameraType);
+        Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_focus_move_in_the_park_freezes_the_player_swings_to_its_target_and_gives_the_controls_back()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(150);
+        var anchor = SceneGraph.FindRoot("Park Places")!.Transform.FindPath("Camera Anchors/Glider Zone")!;
+        bool reached = false;
+        anchor.DoFocus(() => reached = true);
+        Assert.False(PlayerController.CanMove);
+        Step(180);
+        Assert.True(reached);
+        var view = CameraManager.MainCamera!.WorldToViewport(anchor.Position);
+        Assert.InRange(view.X, 0.4f, 0.6f);
+        Assert.InRange(view.Y, 0.4f, 0.6f);
+        Step(240);
+        Assert.True(PlayerController.CanMove);
+        Assert.False(PlayerController.FocusMode);
+    }
+}
