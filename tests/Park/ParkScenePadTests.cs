@@ -55,8 +55,13 @@ public sealed class ParkScenePadTests : ParkTestBase
         Assert.Equal(new object?[] { 1, "carRide", 50, "cash" }, unlocked.Parameters.Select(p => p.Value).ToArray());
         Assert.Contains(Events.History.Events(), e => e.Name == "HI_play_count");
 
-        // The next pads of the graph follow: the shop and the operator.
-        RunFor(2f);
+        // The next pads of the graph follow, each popping up as the camera's focus move reaches it: the shop and
+        // the operator; then the camera comes back and the player walks again.
+        RunFor(1f);
+        Assert.True(CameraManager.instance!.InFocus);
+        Assert.False(PlayerController.CanMove);
+        RunFor(7f);
+        Assert.True(PlayerController.CanMove);
         Assert.True(SceneGraph.FindFirst<ShopUnlocker>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
         Assert.True(SceneGraph.FindFirst<RideboyUnlocker>(includeInactive: true)!.SceneObject.ActiveInHierarchy);
         Assert.False(ridePad.SceneObject.ActiveSelf);

@@ -97,13 +97,14 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     public virtual void ManageData() { }
 
     /// <summary>
-    /// Shows the pad: at once when it is already on screen or an upgrader; a new pad would first have the camera
-    /// brought to it, which the park has no focus move for yet, so it pops up at once too.
+    /// Shows the pad: at once when its object is already shown or it is an upgrader; a new pad first has the camera
+    /// brought to it and pops up when the camera arrives (at once during the park's splash, or with no camera rig).
     /// </summary>
     public void DoFocus()
     {
         isVisible = true;
-        DoPopUp();
+        if (SceneObject.ActiveSelf || currentLevel > 0) DoPopUp();
+        else Transform.DoFocus(DoPopUp);
     }
 
     public void DoPopUp()
