@@ -138,9 +138,12 @@ public static class ItemStationsBuilder
         var toShop = -local;
         drop.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toShop.X, toShop.Z));
         var d = drop.Transform;
-        Piece(d, "Mark", Primitive.Cube, DropMark, new(0f, 0.02f, 0f), new(1.6f, 0.03f, 1.6f), shadow: false);
-        Piece(d, "Mark Inner", Primitive.Cube, Pallet, new(0f, 0.03f, 0f), new(1.2f, 0.03f, 1.2f), shadow: false);
-        Piece(d, "Arrow", Primitive.Cube, White, new(0f, 0.04f, 0.3f), new(0.25f, 0.03f, 0.6f), shadow: false);
+        // Stands a little proud of the paths and plazas, so it shows on any ground.
+        Piece(d, "Mark", Primitive.Cube, DropMark, new(0f, 0.07f, 0f), new(1.7f, 0.06f, 1.7f), shadow: false);
+        Piece(d, "Mark Inner", Primitive.Cube, Pallet, new(0f, 0.09f, 0f), new(1.25f, 0.04f, 1.25f), shadow: false);
+        Piece(d, "Arrow", Primitive.Cube, White, new(0f, 0.12f, 0.25f), new(0.25f, 0.03f, 0.7f), shadow: false);
+        var label = Group("Label", d, new Vector3(0f, 0.3f, -0.55f));
+        label.AddComponent<WorldLabel>(l => { l.Text = "DROP"; l.Colour = Colour.White; l.Size = 0.32f; });
         var snap = Group("Stand Point", d, Vector3.Zero);
         drop.Layer = ParkLayers.Zone;
         drop.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0f, 1f, 0f); b.Size = settings.dropVolume; });
