@@ -161,13 +161,9 @@ public sealed partial class CameraManager : Component, ILateUpdate
                 break;
             case CameraViewType.Right:
             case CameraViewType.Left:
-            {
                 holder = cameraViewType == CameraViewType.Right ? rightCam : leftCam;
-                bool twice = _currentCameraViewType is CameraViewType.Right or CameraViewType.Left;
-                _returnWithBlend = camSideRotationBlend;
-                blend = twice ? _returnWithBlend.Scaled(2f) : _returnWithBlend;
+                blend = SideBlend(_currentCameraViewType is CameraViewType.Right or CameraViewType.Left);
                 break;
-            }
             case CameraViewType.ForwardFocus:
                 holder = forwardFocusCam;
                 _returnWithBlend = camFocusTransitionBlend;
@@ -175,13 +171,9 @@ public sealed partial class CameraManager : Component, ILateUpdate
                 break;
             case CameraViewType.RightFocus:
             case CameraViewType.LeftFocus:
-            {
                 holder = cameraViewType == CameraViewType.RightFocus ? rightFocusCam : leftFocusCam;
-                bool twice = _currentCameraViewType is CameraViewType.RightFocus or CameraViewType.LeftFocus;
-                _returnWithBlend = camSideRotationBlend;
-                blend = twice ? _returnWithBlend.Scaled(2f) : _returnWithBlend;
+                blend = SideBlend(_currentCameraViewType is CameraViewType.RightFocus or CameraViewType.LeftFocus);
                 break;
-            }
             default:
                 throw new ArgumentOutOfRangeException(nameof(cameraViewType));
         }
@@ -193,6 +185,13 @@ public sealed partial class CameraManager : Component, ILateUpdate
         if (_inFocus) return;
         BrainCameraBlend = blend;
         holder.VisualizeThisCam(this);
+    }
+
+    /// <summary>A side view's blend, which the way back to forward keeps; from one side to the other it takes twice as long.</summary>
+    CameraBlend SideBlend(bool fromOtherSide)
+    {
+        _returnWithBlend = camSideRotationBlend;
+        return fromOtherSide ? _returnWithBlend.Scaled(2f) : _returnWithBlend;
     }
 
     /// <summary>The holder of a view (focus variants of forward return to forward), or null for <see cref="CameraViewType.Transition"/>.</summary>
