@@ -7,7 +7,7 @@ namespace Veltrax.Game.Park.Building;
 /// <summary>
 /// One park customer, the customer manager's template: a park person in its own bright colours (its number picks
 /// the look), walked by a path mover on the park's ground and the customer tree (assets/park/customer-tree.json),
-/// steered by its <see cref="CustomerHandler"/>.
+/// steered by its <see cref="CustomerHandler"/>, with a small carried stack for what it buys.
 /// </summary>
 internal static class CustomerBuilder
 {
@@ -22,6 +22,7 @@ internal static class CustomerBuilder
             m.MoveDistance = settings.moveDistance;
             m.Radius = settings.radius;
         });
+        ItemStationsBuilder.CarriedStack(root, ItemSettings.Shared.customerStack, PlayerType.AI);
         root.AddComponent<BehaviourTree>(CustomerTree.Shared.ApplyTo);
         return root.AddComponent<CustomerHandler>(c => c.shopServeSeconds = settings.shopServeSeconds);
     }

@@ -45,8 +45,14 @@ public partial class CustomerHandler
                 break;
             case VisitingType.Shop:
                 if (!IsOpen(_currentShopHandler)) { GoElsewhere(); return; }
-                // Without a storage the shop serves from its counter; with one the customer takes its goods there.
-                _currentShopHandler!.productStorage?.TriggerEnter(SceneObject);
+                // The customer takes its goods from the shop's shelf once there is stock; a shop without a shelf
+                // serves from its counter.
+                var storage = _currentShopHandler!.productStorage;
+                if (storage != null)
+                {
+                    if (storage.StackedItemCount < 1) return;
+                    storage.TriggerEnter(SceneObject);
+                }
                 _shopServeStart = Clock.Time;
                 customerActivityType = CustomerActivityType.AtVisitingPoint;
                 break;
@@ -78,10 +84,17 @@ public partial class CustomerHandler
                 break;
             case VisitingType.Shop:
                 var shop = _currentShopHandler;
-                shop?.productStorage?.TriggerStay(SceneObject);
-                if (IsOpen(shop) && Clock.Time - _shopServeStart < shopServeSeconds * _orderCount) return;
-                shop?.productStorage?.TriggerExit(SceneObject);
-                if (IsOpen(shop)) shop!.cashContainerHandler?.AddCash(shop.cashPerCustomer);
+                var shelf = shop?.productStorage;
+                shelf?.TriggerStay(SceneObject);
+                bool open = IsOpen(shop);
+                if (open)
+                {
+                    if (shelf != null && _stackHandler != null && _stackHandler.StackedItemsCount < _orderCount) return;
+                    if (shelf == null && Clock.Time - _shopServeStart < shopServeSeconds * _orderCount) return;
+                }
+                shelf?.TriggerExit(SceneObject);
+                // A shop that closed while its customer waited is left without paying.
+                if (open) shop!.cashContainerHandler?.AddCash(shop.cashPerCustomer);
                 ExitPark();
                 currentQueueSystem?.MoveQueue();
                 break;

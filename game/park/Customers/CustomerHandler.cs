@@ -30,6 +30,7 @@ public partial class CustomerHandler : Component, IUpdate
 
     BehaviourTree? _behaviourTree;
     PathMover? _mover;
+    StackHandler? _stackHandler;
     SharedVariable<SceneObject?>? _targetPoint;
     SharedVariable<bool>? _gotFirstInQueue;
 
@@ -83,6 +84,7 @@ public partial class CustomerHandler : Component, IUpdate
         _behaviourTree = SceneObject.GetComponent<BehaviourTree>()
             ?? throw new InvalidOperationException($"Customer {Name} has no behaviour tree.");
         _mover = SceneObject.GetComponent<PathMover>();
+        _stackHandler = SceneObject.GetComponent<StackHandler>();
         _targetPoint = _behaviourTree.Variables.Get<SceneObject?>(TargetPointVariable);
         _gotFirstInQueue = _behaviourTree.Variables.Get<bool>(GotFirstInQueueVariable);
     }
@@ -186,6 +188,7 @@ public partial class CustomerHandler : Component, IUpdate
     {
         VisitsCompleted++;
         ClearVisit();
+        _stackHandler?.RemoveAllItems();
         var manager = CustomerManager.Instance;
         if (manager != null) manager.PooledCustomer = this;
         else SceneObject.SetActive(false);

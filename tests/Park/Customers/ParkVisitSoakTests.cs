@@ -54,6 +54,9 @@ public sealed class ParkVisitSoakTests : ParkTestBase
         {
             Step(1, 1f / 15f);
             if (f % 15 != 0) continue;
+            // The player's part: the shop's shelf is kept in stock.
+            var shelf = ParkManager.Instance!.GetShopHandler(VehicleType.Car)!.productStorage!;
+            if (shelf.StackedItemCount < 2) shelf.AddItem(ProductionManager.GetPoolObject(ProductionItemType.Package));
             customers.Clear();
             manager.activeCustomers!.SceneObject.GetComponentsInChildren(customers);
             for (int i = 0; i < customers.Count; i++) longestVisit = MathF.Max(longestVisit, Clock.Time - customers[i].VisitStartTime);
