@@ -14,7 +14,9 @@ internal static class CustomerBuilder
     public static CustomerHandler Build(Transform parent, int number, CustomerSettings settings, NavigationArea? area)
     {
         var root = new SceneObject("Customer " + number, parent);
-        ParkPersonBuilder.Build(root.Transform, ParkPersonBuilder.Look.FromSeed(number + 17), isPlayer: false);
+        var model = ParkPersonBuilder.Build(root.Transform, ParkPersonBuilder.Look.FromSeed(number + 17), isPlayer: false);
+        // Pooled and reused: the animator carries on rather than being rebuilt (and its garbage made) at each visit.
+        model.animator!.KeepStateWhenDisabled = true;
         root.AddComponent<PathMover>(m =>
         {
             m.Area = area;

@@ -2,7 +2,6 @@ using Veltrax.Engine.Behaviour;
 using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
-using Veltrax.Engine.Tweens;
 
 namespace Veltrax.Game.Park;
 
@@ -50,9 +49,8 @@ public partial class CustomerHandler : Component, IUpdate
     int _orderCount = 1;
     float _decorWatchingTimer;
     float _shopServeStart;
-    readonly Action _parkHidden;
-
-    public CustomerHandler() => _parkHidden = ParkHidden;
+    bool _scaling;
+    float _scaleFrom, _scaleTo, _scaleElapsed;
 
     public EntryGateHandler? EntryGate => _entryGate;
     public VisitingType CurrentVisitingType => _currentVisitingType;
@@ -100,6 +98,7 @@ public partial class CustomerHandler : Component, IUpdate
         _behaviourTree.Restart();
         if (_mover != null) _mover.Enabled = true;
         Transform.LocalScale = System.Numerics.Vector3.One;
+        _scaling = false;
         ClearVisit();
         VisitStartTime = Clock.Time;
         _entryGate = ParkManager.Instance?.ToBeLinedUpEntryGate;
@@ -197,9 +196,22 @@ public partial class CustomerHandler : Component, IUpdate
     /// <summary>Shrinks the customer to nothing (riding: then parked out of sight) or grows it back, in 0.3 s.</summary>
     public virtual void BeVisible(bool visible)
     {
-        Tweening.Kill(Transform);
-        var tween = Tweening.ScaleTo(Transform, visible ? 1f : 0f, VisibilitySeconds);
-        if (!visible) tween.OnComplete(_parkHidden);
+        // Run by the customer's own frame rather than a tween, so the many rides of a busy park cost no garbage.
+        _scaleFrom = Transform.LocalScale.X;
+        _scaleTo = visible ? 1f : 0f;
+        _scaleElapsed = 0f;
+        _scaling = true;
+    }
+
+    void StepScale(float deltaTime)
+    {
+        _scaleElapsed += deltaTime;
+        float t = Math.Clamp(_scaleElapsed / VisibilitySeconds, 0f, 1f);
+        float eased = 1f - (1f - t) * (1f - t);
+        Transform.LocalScale = new System.Numerics.Vector3(_scaleFrom + (_scaleTo - _scaleFrom) * eased);
+        if (t < 1f) return;
+        _scaling = false;
+        if (_scaleTo == 0f) ParkHidden();
     }
 
     void ParkHidden()
@@ -213,6 +225,7 @@ public partial class CustomerHandler : Component, IUpdate
     /// <summary>One frame: notice a queue that has gone, and look for the next step every 0.2 s while waiting for one.</summary>
     public void Step(float deltaTime)
     {
+        if (_scaling) StepScale(deltaTime);
         if (currentQueueSystem is not null && !currentQueueSystem.IsAlive
             && customerActivityType is CustomerActivityType.WaitingForEntry or CustomerActivityType.GoingToVisitingPoint)
         {
