@@ -63,4 +63,32 @@ public class ParkCameraSceneTests : CoreServicesTestBase
         Assert.True(PlayerController.CanMove);
         Assert.False(PlayerController.FocusMode);
     }
+
+    [Fact]
+    public void Frames_of_focus_moves_and_view_blends_allocate_nothing()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(150);
+        var anchors = SceneGraph.FindRoot("Park Places")!.Transform.FindChild("Camera Anchors")!;
+        Action reached = () => { };
+        static void Frames(int n) { for (int i = 0; i < n; i++) Step(); }
+        // Warm: a whole focus move and a side switch, so every scheduled call is bound and the queue grown once.
+        anchors.GetChild(1).DoFocus(reached);
+        Frames(300);
+        CameraManager.SwitchToCamera(CameraViewType.Right);
+        Frames(90);
+        CameraManager.SwitchToCamera(CameraViewType.Forward);
+        Frames(90);
+
+        anchors.GetChild(2).DoFocus(reached);
+        anchors.GetChild(3).DoFocus(reached);
+        Frames(3);
+        long moving = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
+        Assert.True(CameraManager.BrainCamera!.IsBlending || CameraManager.instance!.InFocus);
+        long throughTheQueue = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(60), windows: 4);
+        CameraManager.SwitchToCamera(CameraViewType.Left);
+        Frames(2);
+        long sideBlend = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
+        Assert.Equal((0L, 0L, 0L), (moving, throughTheQueue, sideBlend));
+    }
 }

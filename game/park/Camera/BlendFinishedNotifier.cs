@@ -18,8 +18,7 @@ public sealed class BlendFinishedNotifier : Component, IUpdate
     {
         vcamBase ??= SceneObject.GetComponent<VirtualCamera>();
         ConnectToVcam(true);
-        // A camera made live before this start (the rig's first view) is reported, but no earlier.
-        if (vcamBase == null || !vcamBase.IsLive) Enabled = false;
+        Enabled = false;
     }
 
     protected override void OnDestroy() => ConnectToVcam(false);
