@@ -17,6 +17,9 @@ public static class RacerBuilder
 {
     public const string AnimatorAsset = "race/racer-animator.json";
 
+    /// <summary>The name tag: its height above the racer's root and its letter height, in world units.</summary>
+    public const float NameTagHeight = 2.4f, NameTagLetterHeight = 0.35f;
+
     [ProcessWide("shared data built once from its file")]
     static AnimatorController? controller;
 
@@ -125,8 +128,10 @@ public static class RacerBuilder
         for (int i = 0; i < coloured.Count; i++) coloured[i].Material = material;
         racer.skinnedMeshRenderers = coloured.ToArray();
 
-        var tag = new SceneObject("NameTag", root.Transform, new Vector3(0f, 2.8f, 0f));
-        racer.playerNameText = tag.AddComponent<WorldLabel>(n => { n.Colour = material.Colour; n.Size = 0.6f; });
+        // Sized so the longest names of neighbouring lanes (2.5 apart) keep clear of each other, and hung low
+        // enough that on the start menu they sit behind the upgrade cards rather than against their title.
+        var tag = new SceneObject("NameTag", root.Transform, new Vector3(0f, NameTagHeight, 0f));
+        racer.playerNameText = tag.AddComponent<WorldLabel>(n => { n.Colour = material.Colour; n.Size = NameTagLetterHeight; });
         return racer;
     }
 
