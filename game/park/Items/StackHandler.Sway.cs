@@ -200,6 +200,20 @@ public sealed partial class StackHandler
             maxBendRotationValue = s.maxBendRotationValue,
             itemsCountToReachMaxBendValue = s.itemsCountToReachMaxBendValue,
         };
-        ParallelLoop.Run(ref job, _swayCount);
+        Run(ref job, _swayCount);
+    }
+
+    /// <summary>
+    /// Records at which the step goes to the worker threads. Waking them costs more than stepping a carried stack
+    /// (about 80 µs a frame for 20 records here), so a stack runs it inline; the results are the same either way,
+    /// each index touching only its own record.
+    /// </summary>
+    public const int ParallelSwayRecords = 256;
+
+    /// <summary>One step over <paramref name="count"/> records: inline for a stack's few, in parallel for many.</summary>
+    public static void Run(ref ItemWobbleJob job, int count)
+    {
+        if (count >= ParallelSwayRecords) ParallelLoop.Run(ref job, count);
+        else for (int i = 0; i < count; i++) job.Execute(i);
     }
 }

@@ -132,3 +132,31 @@ public sealed class StackSwayTests : ParkTestBase
         Assert.Equal(new Vector3(5f, 0f, 0f), given.itemObject.LocalPosition);
     }
 }
+
+public sealed class ItemWobbleJobTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_step_gives_the_same_records_on_the_worker_threads_as_one_after_the_other(bool back, bool stop)
+    {
+        WobbleObject[] Records()
+        {
+            var r = new WobbleObject[300];
+            for (int i = 0; i < r.Length; i++)
+                r[i] = new WobbleObject { landed = i % 7 != 3, localPos = new(0.01f * i, 0.4f * i, -0.02f * i), point1 = new(0.02f, 0f, -0.3f), point2 = new(350f, 0f, 10f), Y = 0.4f * i + 0.1f, initialY = 0.4f * i, t = 0.01f * (i % 50), curveMultiplier = 0.7f, isRemoved = i % 5 == 0 };
+            return r;
+        }
+        var inline = Records();
+        var parallel = Records();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            var a = new ItemWobbleJob { wobbleObjectsJobArray = inline, isBackTilting = back, isStopTilting = stop, isWobbling = back || stop, maxBendPositionValue = 0.03f, maxBendRotationValue = 0.3f, itemsCountToReachMaxBendValue = 20f };
+            var b = a with { wobbleObjectsJobArray = parallel };
+            for (int i = 0; i < inline.Length; i++) a.Execute(i);
+            StackHandler.Run(ref b, parallel.Length);
+        }
+        Assert.Equal(inline, parallel);
+    }
+}
