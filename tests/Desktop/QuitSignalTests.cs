@@ -20,9 +20,15 @@ public sealed class QuitSignalTests : IDisposable
         var errors = child.StandardError.ReadToEndAsync();
         try
         {
-            // The first line comes once the game is up; a second later the park has loaded and is running.
-            Assert.NotNull(child.StandardOutput.ReadLine());
-            Thread.Sleep(1000);
+            // The park's first frame sends its play-count event (echoed in a development run): from then on its
+            // data is loaded. Waited for, not slept for: a loaded machine may take seconds to get there.
+            var parkRunning = Task.Run(() =>
+            {
+                for (string? line; (line = child.StandardOutput.ReadLine()) != null;)
+                    if (line.Contains("HI_play_count", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            Assert.True(parkRunning.Wait(TimeSpan.FromSeconds(60)) && parkRunning.Result, "the park starts running");
             using (var kill = Process.Start("kill", ["-TERM", child.Id.ToString()])) kill.WaitForExit();
             var output = child.StandardOutput.ReadToEndAsync();
             Assert.True(child.WaitForExit(TimeSpan.FromSeconds(30)), "the game stops on SIGTERM");
