@@ -28,7 +28,7 @@ public sealed class CustomerManager : Component, IUpdate
     public Transform? activeCustomers;
     public Transform? abundantPlatform;
 
-    public float customerGapTime = 1.6f;
+    public float customerGapTime = 1f;
 
     /// <summary>Customers still to come; negative for ever.</summary>
     public int spawnCount = -1;

@@ -6,7 +6,7 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class CustomerSettings
 {
-    public float gapSeconds = 1.6f;
+    public float gapSeconds = 1f;
 
     /// <summary>Customers still to come; −1 for ever.</summary>
     public int spawnCount = -1;
