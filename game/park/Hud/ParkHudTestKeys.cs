@@ -5,8 +5,9 @@ using Veltrax.Engine.Scene;
 namespace Veltrax.Game.Park;
 
 /// <summary>
-/// Development keys of the park HUD (a --dev run only): M shows or hides the MAX label over the player, as a
-/// full carried stack will; C gives 100 park cash; G grows the cash pile of every open building by
+/// Development keys of the park HUD (a --dev run only): M fills the player's carried stack with boxes (so MAX
+/// shows) or, when full, empties it into the pool (without a carried stack it shows or hides the MAX label
+/// itself); C gives 100 park cash; G grows the cash pile of every open building by
 /// <see cref="PileCashPerPress"/>, as customers paying will.
 /// </summary>
 public sealed class ParkHudTestKeys : Component, IUpdate
@@ -23,12 +24,31 @@ public sealed class ParkHudTestKeys : Component, IUpdate
 
     public void OnUpdate()
     {
-        if (InputState.IsKeyPressed(Key.M)) showingMax = !showingMax;
+        var stack = PlayerController._StackHandler;
+        bool carries = stack != null && ProductionManager.inst != null;
+        if (InputState.IsKeyPressed(Key.M))
+        {
+            if (carries) FillOrEmpty(stack!);
+            else showingMax = !showingMax;
+        }
         if (InputState.IsKeyPressed(Key.C)) HI_UIManager.AddUpdate_CashCount(CashPerPress);
         if (InputState.IsKeyPressed(Key.G)) GrowPiles();
         // Shown, it follows the player every frame, as the carried stack calls it.
-        if (hud != null && (showingMax || InputState.IsKeyPressed(Key.M)))
+        if (hud != null && !carries && (showingMax || InputState.IsKeyPressed(Key.M)))
             hud.ShowMaxIndicator(showingMax, (PlayerController.playerTransform?.Position ?? Vector3.Zero) + StackTop);
+    }
+
+    /// <summary>A full stack goes back to the pool; any other is topped up with boxes flying in from the player's feet.</summary>
+    public static void FillOrEmpty(StackHandler stack)
+    {
+        if (stack.IsFull) { stack.RemoveAllItems(); return; }
+        var from = stack.Transform.Position;
+        while (stack.StackedItemsCount < stack.stackCapacity)
+        {
+            var box = ProductionManager.GetPoolObject(ProductionItemType.Package);
+            box.itemObject!.Position = from;
+            stack.AddItemInStack(box, true, null);
+        }
     }
 
     /// <summary>Every pile of an open building gets <see cref="PileCashPerPress"/>; closed buildings earn nothing.</summary>

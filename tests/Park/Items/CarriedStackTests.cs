@@ -126,4 +126,18 @@ public sealed class CarriedStackTests : ParkTestBase
         Assert.False(animator.GetBool("Holding"));
         Assert.False(SetIk.PlayerIk.isHolding);
     }
+
+    [Fact]
+    public void The_development_key_fills_the_stack_to_its_capacity_and_empties_a_full_one()
+    {
+        var (_, manager) = ItemsFixture.Scene(moveTime: 0.2f);
+        var stack = ItemsFixture.Carrier("player", Vector3.Zero, PlayerType.Player, capacity: 6);
+        Step();
+        ParkHudTestKeys.FillOrEmpty(stack);
+        Assert.True(stack.IsFull);
+        RunFor(0.4f);
+        ParkHudTestKeys.FillOrEmpty(stack);
+        Assert.Equal(0, stack.StackedItemsCount);
+        Assert.Equal(6, manager.productionItemInfos[0].PooledCount);
+    }
 }
