@@ -18,6 +18,15 @@ public static class SceneLighting
     /// <summary>Sky colour at the horizon; the top of the sky is the main camera's background.</summary>
     public static Colour SkyHorizonColour { get; set; }
 
+    /// <summary>
+    /// An endless flat ground the sky paints below its horizon, lit and fogged as a mesh there would be, so a
+    /// window wider or taller than the scene's own ground still shows land at its edges; none when null.
+    /// </summary>
+    public static Colour? GroundColour { get; set; }
+
+    /// <summary>World height of that ground.</summary>
+    public static float GroundHeight { get; set; }
+
     /// <summary>Distance from the camera where fog begins, and where it hides everything.</summary>
     public static float FogStart { get; set; }
     public static float FogEnd { get; set; }
@@ -33,6 +42,8 @@ public static class SceneLighting
         SunColour = new Colour(0.86f, 0.83f, 0.77f);
         AmbientColour = new Colour(0.4f, 0.44f, 0.52f);
         SkyHorizonColour = new Colour(0.86f, 0.93f, 0.98f);
+        GroundColour = null;
+        GroundHeight = 0f;
         FogStart = 40f;
         FogEnd = 160f;
         ShadowStrength = 0.45f;

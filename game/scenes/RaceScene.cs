@@ -30,6 +30,9 @@ internal static class RaceScene
     public static void Build()
     {
         SceneLighting.ResetToDefaults();
+        // Land to the window's edges, however wide or tall, level with the course's verges.
+        SceneLighting.GroundColour = CoursePalette.Grass.Colour;
+        SceneLighting.GroundHeight = -0.5f;
         CoreServices.CreateIn();
         AdsManager.Create();
 
