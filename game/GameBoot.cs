@@ -42,6 +42,9 @@ public static class GameBoot
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         RegisterScenes();
         GameStatics.ResetOnSceneLoads();
+        // A profile gets the race's starting vehicles at launch, not when the race scene first loads, so a
+        // player who starts in the park finds the zones of those vehicles open as one coming from the race does.
+        Content.VehicleCatalogueLoader.Shared.ReadVehicleStat();
         if (!Scenes.IsRegistered(scene))
             throw new ArgumentOutOfRangeException(nameof(scene), scene, $"There is no scene {scene}; the scenes are {RaceScene} (race), {ParkScene} (park) and {DemoScene} (demo).");
         Scenes.LoadImmediately(scene);

@@ -20,15 +20,14 @@ public sealed class ParkCashSceneTests : CoreServicesTestBase
     [Fact]
     public void Every_gate_and_every_zones_ride_and_shop_has_a_pile_the_open_ones_of_six_stacks_and_the_manager_finds_every_building()
     {
-        PreferenceStore.SetInt("Car", 1);
         GameBoot.Start(GameBoot.ParkScene);
         Step();
 
         var piles = SceneGraph.FindAll<CashContainerHandler>(includeInactive: true);
         Assert.Equal(2 + 4 * 2, piles.Count);
-        // The closed zones' piles wait, uncreated, until their zone opens.
+        // The closed zones' piles wait, uncreated, until their zone opens; a fresh profile has the Car and Boat zones open.
         var open = piles.Where(p => p.SceneObject.ActiveInHierarchy).ToList();
-        Assert.Equal(2 + 2, open.Count);
+        Assert.Equal(2 + 2 * 2, open.Count);
         Assert.All(open, p => Assert.Equal(6, p.cashHolders.Length));
         var manager = ParkManager.Instance!;
         Assert.Equal(2, manager.EntryGates.Count);

@@ -37,18 +37,31 @@ public class ParkSceneTests : CoreServicesTestBase
     [Fact]
     public void A_zone_shows_its_buildings_once_its_vehicle_is_unlocked_in_the_race_and_a_closed_plot_until_then()
     {
-        PreferenceStore.SetInt("Boat", 1);
+        PreferenceStore.SetInt("Helicopter", 1);
         GameBoot.Start(GameBoot.ParkScene);
         Step();
 
-        var boat = SceneGraph.FindRoot("Ride Zones")!.Transform.FindChild("Boat Zone")!;
-        var car = SceneGraph.FindRoot("Ride Zones")!.Transform.FindChild("Car Zone")!;
-        Assert.True(boat.FindChild("Open")!.SceneObject.ActiveSelf);
-        Assert.False(boat.FindChild("Closed Plot")!.SceneObject.ActiveSelf);
-        Assert.False(car.FindChild("Open")!.SceneObject.ActiveSelf);
-        Assert.True(car.FindPath("Closed Plot/Vehicle Board/Vehicle Picture") != null);
-        Assert.NotNull(boat.FindPath("Open/Ride/Art/Seats/Seat 0"));
-        Assert.NotNull(boat.FindPath("Spots/Ride Pad Spot"));
+        var zones = SceneGraph.FindRoot("Ride Zones")!.Transform;
+        var helicopter = zones.FindChild("Helicopter Zone")!;
+        var glider = zones.FindChild("Glider Zone")!;
+        Assert.True(helicopter.FindChild("Open")!.SceneObject.ActiveSelf);
+        Assert.False(helicopter.FindChild("Closed Plot")!.SceneObject.ActiveSelf);
+        Assert.False(glider.FindChild("Open")!.SceneObject.ActiveSelf);
+        Assert.True(glider.FindPath("Closed Plot/Vehicle Board/Vehicle Picture") != null);
+        Assert.NotNull(helicopter.FindPath("Open/Ride/Art"));
+        Assert.NotNull(helicopter.FindPath("Spots/Ride Pad Spot"));
+    }
+
+    [Fact]
+    public void A_fresh_profile_started_in_the_park_finds_the_zones_of_the_race_starting_vehicles_open()
+    {
+        GameBoot.Start(GameBoot.ParkScene);
+        Step();
+
+        var zones = SceneGraph.FindRoot("Ride Zones")!.Transform;
+        Assert.True(zones.FindPath("Car Zone/Open")!.SceneObject.ActiveSelf);
+        Assert.True(zones.FindPath("Boat Zone/Open")!.SceneObject.ActiveSelf);
+        Assert.False(zones.FindPath("Helicopter Zone/Open")!.SceneObject.ActiveSelf);
     }
 
     [Fact]
