@@ -23,6 +23,10 @@ public static class ParallelLoop
     static readonly ManualResetEventSlim allDone = new(false);
     static Thread[]? workers;
 
+    // What each worker had allocated when it last finished a run, so a check of a frame's garbage can count the
+    // loop's own threads and no other thread of the process.
+    static readonly long[] workerAllocated = new long[WorkerCount];
+
     // The loop being run, as the workers see it; written before they are woken.
     static ILoopRunner? current;
     static int count;
@@ -78,18 +82,35 @@ public static class ParallelLoop
         workers = new Thread[WorkerCount];
         for (int w = 0; w < workers.Length; w++)
         {
-            workers[w] = new Thread(WorkerLoop) { IsBackground = true, Name = $"Parallel loop {w + 1}" };
+            int index = w;
+            workers[w] = new Thread(() => WorkerLoop(index)) { IsBackground = true, Name = $"Parallel loop {w + 1}" };
             workers[w].Start();
         }
     }
 
-    static void WorkerLoop()
+    /// <summary>
+    /// Bytes the worker threads have allocated since they were made, as of the end of the last run each took part
+    /// in: once <see cref="Run"/> has returned, it includes everything that run's bodies allocated on the workers.
+    /// </summary>
+    public static long WorkerAllocatedBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (int w = 0; w < workerAllocated.Length; w++) sum += Volatile.Read(ref workerAllocated[w]);
+            return sum;
+        }
+    }
+
+    static void WorkerLoop(int index)
     {
         while (true)
         {
             wake.Wait();
             var runner = Volatile.Read(ref current);
             if (runner != null) RunIndices(runner);
+            // Before checking in, so the caller reads it up to date once the run has returned.
+            Volatile.Write(ref workerAllocated[index], GC.GetAllocatedBytesForCurrentThread());
             if (Interlocked.Decrement(ref busyWorkers) == 0) allDone.Set();
         }
     }

@@ -81,6 +81,21 @@ public sealed class ParallelLoopTests
         public readonly void Execute(int index) => Values[index]++;
     }
 
+    struct Allocate : IParallelLoopBody
+    {
+        public object?[] Made;
+        public readonly void Execute(int index) => Made[index] = new byte[100];
+    }
+
+    /// <summary>Garbage a body makes counts wherever it ran: on the caller or on any worker.</summary>
+    [Fact]
+    public void What_bodies_allocate_on_the_workers_is_counted_with_the_callers()
+    {
+        var body = new Allocate { Made = new object?[300] };
+        long bytes = AllocationProbe.OnWorkThreads(() => ParallelLoop.Run(ref body, 300));
+        Assert.InRange(bytes, 300 * 100, long.MaxValue);
+    }
+
     [Fact]
     public void A_run_allocates_nothing()
     {
