@@ -14,7 +14,8 @@ namespace Veltrax.Game.SceneBuilders;
 /// The theme park. Everything stands where the layout (assets/park/layout.json) puts it: the ground, paths and
 /// fence, the entry gates, every ride zone (open or closed by whether its vehicle is unlocked in the race), the
 /// named places later park features use, then the input canvas, the HUD, the player and the follow camera.
-/// The data manager comes first and loads the save when the scene starts; everything listening has subscribed by then.
+/// The tutorial comes first, then the data manager, which loads the save when the scene starts; everything
+/// listening has subscribed by then.
 /// </summary>
 internal static class ParkScene
 {
@@ -27,7 +28,10 @@ internal static class ParkScene
 
         var layout = ParkLayoutLoader.Shared;
         using var batch = Runtime.BeginCreationBatch();
-        // First, so the data statics point at this scene's manager before anything else is created.
+        // Components start in the order they are made. The data manager's start loads the park and tells the
+        // tutorial, which then shows its arrow; the tutorial's own start hides it, so it must come first.
+        var tutorial = ParkTutorialBuilder.Manager();
+        // Then the data manager, so the data statics point at this scene's manager before anything else is created.
         new SceneObject("Data Manager").AddComponent<DataManager>();
         // Items and cash fly through the scene's one flight handler (Extensions.BezierMove and friends).
         new SceneObject("Movement Handler").AddComponent<MovementHandler>();
@@ -58,7 +62,8 @@ internal static class ParkScene
         ParkInputBuilder.Build();
         ParkHudBuilder.Build();
         var player = ParkPlayerBuilder.Build(layout);
-        ParkCameraRigBuilder.Build(player.Transform, places.Transform.FindChild("Camera Anchors"));
+        var rig = ParkCameraRigBuilder.Build(player.Transform, places.Transform.FindChild("Camera Anchors"));
+        ParkTutorialBuilder.Build(tutorial, layout, places.Transform.FindChild("Tutorial Points")!, cash, rig.Transform.FindChild("Main Camera"));
     }
 
     /// <summary>The goods' loop: the depot and its maker, every shop's shelf and drop point, the dump.</summary>

@@ -24,10 +24,11 @@ public sealed class ParkCashSceneTests : CoreServicesTestBase
         Step();
 
         var piles = SceneGraph.FindAll<CashContainerHandler>(includeInactive: true);
-        Assert.Equal(2 + 4 * 2, piles.Count);
+        // The gates', the rides' and shops', and the tutorial's own.
+        Assert.Equal(2 + 4 * 2 + 1, piles.Count);
         // The closed zones' piles wait, uncreated, until their zone opens; a fresh profile has the Car and Boat zones open.
         var open = piles.Where(p => p.SceneObject.ActiveInHierarchy).ToList();
-        Assert.Equal(2 + 2 * 2, open.Count);
+        Assert.Equal(2 + 2 * 2 + 1, open.Count);
         Assert.All(open, p => Assert.Equal(6, p.cashHolders.Length));
         var manager = ParkManager.Instance!;
         Assert.Equal(2, manager.EntryGates.Count);

@@ -115,6 +115,7 @@ public sealed class EntryGateHandler : Component, ITriggerAble, IUpdate
         _waitingCustomer.EligibleForNextPoint();
         _waitingCustomer = null;
         ProcessingStep.Done(processingMark, processingFill);
+        TutorialManager.CompleteStep(TutorialState.FirstRideUnlocked, TutorialManager.FirstCustomerProcessedEvent);
     }
 
     public void TriggerEnter(SceneObject triggeredObject)

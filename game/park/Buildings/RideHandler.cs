@@ -138,6 +138,7 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
     {
         if (waitingCustomer == null) return;
         _processingTimer = processTime;
+        TutorialManager.CompleteStep(TutorialState.FirstCustomerProcessed, TutorialManager.FirstRideProcessedEvent);
         cashContainerHandler?.AddCash(cashPerCustomer);
         waitingCustomer.EligibleForNextPoint();
         waitingCustomer = null;

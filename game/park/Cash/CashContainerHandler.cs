@@ -160,6 +160,10 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
         _onCashPickAdd?.Invoke(cashValue);
     }
 
-    /// <summary>The tutorial's step for the first pick-up is reported here once the park tutorial runs.</summary>
-    public void SendCashPickEvent() { }
+    /// <summary>The tutorial's step for the first pick-up (and the tutorial's note of its own stack taken early).</summary>
+    public void SendCashPickEvent()
+    {
+        TutorialManager.CompleteStep(TutorialState.PlayerMoved, TutorialManager.CashCollectedEvent);
+        TutorialManager.NoteCashPicked(this);
+    }
 }

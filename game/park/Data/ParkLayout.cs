@@ -25,7 +25,10 @@ public sealed class ParkLayout
     public Vector3[] exitPoints = [];
     public Vector3[] customerSpawnPoints = [];
     public Vector3[] trees = [];
+    /// <summary>The tutorial's indication points, one per <see cref="TutorialPoints"/> value in its order.</summary>
     public ParkPoint[] tutorialPoints = [];
+    /// <summary>Seconds of walking that complete the tutorial's first step.</summary>
+    public float tutorialMoveSeconds = 1f;
     public ParkPoint[] cameraAnchors = [];
     public ParkViewZone[] viewZones = [];
 

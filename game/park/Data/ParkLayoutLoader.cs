@@ -57,6 +57,9 @@ public static class ParkLayoutLoader
         layout.customerSpawnPoints = List(root["customerSpawnPoints"], Point);
         layout.trees = root.TryGet("trees", out var trees) ? List(trees, Point) : [];
         layout.tutorialPoints = List(root["tutorialPoints"], ReadPoint);
+        layout.tutorialMoveSeconds = root.Float("tutorialMoveSeconds", 1f);
+        if (!(layout.tutorialMoveSeconds > 0f && layout.tutorialMoveSeconds < 60f))
+            throw root["tutorialMoveSeconds"].Error($"{layout.tutorialMoveSeconds} is not a walking time; it must be above 0 and below 60 seconds");
         layout.cameraAnchors = List(root["cameraAnchors"], ReadPoint);
         layout.viewZones = List(root["viewZones"], ReadViewZone);
         if (root.TryGet("itemStations", out var stations))
@@ -174,6 +177,18 @@ public static class ParkLayoutLoader
             CheckInside(layout, stations, "depot.position", "dump.position");
             for (int i = 0; i < layout.rideZones.Length; i++)
                 if (layout.rideZones[i].shop.dropSpot != null) CheckInside(layout, zones[i], "shop.dropSpot");
+        }
+        // The tutorial finds its points by position in the list, so the list names them in that order.
+        var tutorialNodes = root["tutorialPoints"];
+        var tutorialItems = tutorialNodes.Items();
+        var pointNames = Enum.GetNames<TutorialPoints>();
+        if (layout.tutorialPoints.Length != pointNames.Length)
+            throw tutorialNodes.Error($"holds {layout.tutorialPoints.Length} points; the tutorial needs {pointNames.Length}: {string.Join(", ", pointNames)}");
+        for (int i = 0; i < pointNames.Length; i++)
+        {
+            if (layout.tutorialPoints[i].name != pointNames[i])
+                throw tutorialItems[i]["name"].Error($"\"{layout.tutorialPoints[i].name}\" stands where the tutorial expects \"{pointNames[i]}\" (the order is {string.Join(", ", pointNames)})");
+            CheckInside(layout, tutorialItems[i], "position");
         }
         CheckAll(layout, root, "exitPoints", layout.exitPoints);
         CheckAll(layout, root, "customerSpawnPoints", layout.customerSpawnPoints);

@@ -11,6 +11,10 @@ public sealed class RideUnlocker : UnlockerKind<RideHandler>
     protected override ref LevelUpData Slot => ref DataManager.ThemePark.rideZones![dataIndex].rideLevelUpData;
     protected override byte MaximumLevel => RideZone.RideMaximumUpgradeableLevel;
 
+    /// <summary>Any ride level-up while the tutorial waits for the first ride completes that step.</summary>
+    protected override void AfterBaseLevelUp() =>
+        TutorialManager.CompleteStep(TutorialState.CashCollected, TutorialManager.FirstRideUnlockedEvent);
+
     protected override void ApplyLevelToBuilding(byte level)
     {
         if (handler == null) return;

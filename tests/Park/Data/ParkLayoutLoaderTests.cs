@@ -25,7 +25,7 @@ public sealed class ParkLayoutLoaderTests
         Assert.Equal(Enumerable.Range(0, layout.entryGates.Length), layout.entryGates.Select(g => g.dataIndex).Order());
         Assert.NotEmpty(layout.exitPoints);
         Assert.NotEmpty(layout.trees);
-        Assert.Contains(layout.tutorialPoints, p => p.name == "FirstCash");
+        Assert.Equal(Enum.GetNames<Veltrax.Game.Park.TutorialPoints>(), layout.tutorialPoints.Select(p => p.name));
         Assert.Equal(3f, layout.walkSpeed);
         Assert.Contains(layout.viewZones, z => z.view == Veltrax.Game.Park.CameraViewType.Left);
         Assert.Contains(layout.viewZones, z => z.view == Veltrax.Game.Park.CameraViewType.Right);
