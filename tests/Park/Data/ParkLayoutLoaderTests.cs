@@ -39,6 +39,7 @@ public sealed class ParkLayoutLoaderTests
 
         Assert.InRange(Seconds(layout.entryGates[0].cashSpot), 1.5f, 3.5f);
         Assert.InRange(Seconds(layout.ZoneOf(VehicleType.Car)!.ride.padSpot), 2.5f, 5.5f);
+        Assert.InRange(Seconds(layout.tutorialPoints[(int)Veltrax.Game.Park.TutorialPoints.Cash].position), 1.5f, 3.5f);
     }
 
     public static TheoryData<string, Action<JsonNode>, string> BrokenRecords => new()
@@ -64,6 +65,11 @@ public sealed class ParkLayoutLoaderTests
         { "spawn in the void", j => j["spawn"]!["position"] = new JsonArray(0, 900), "spawn.position: stands outside the park's bounds" },
         { "no exit", j => j["exitPoints"] = new JsonArray(), "exitPoints: is empty" },
         { "walking speed zero", j => j["walkSpeed"] = 0, "walkSpeed: 0 is not a walking speed" },
+        { "tutorial points swapped", j => (j["tutorialPoints"]![1]!["name"], j["tutorialPoints"]![2]!["name"]) = ("FirstRideUnlocker", "Cash"),
+            "tutorialPoints[1].name: \"FirstRideUnlocker\" stands where the tutorial expects \"Cash\"" },
+        { "tutorial point missing", j => j["tutorialPoints"]!.AsArray().RemoveAt(4), "tutorialPoints: holds 4 points; the tutorial needs 5" },
+        { "tutorial point outside the park", j => j["tutorialPoints"]![1]!["position"] = new JsonArray(0, -90), "tutorialPoints[1].position: (0, -90) stands outside" },
+        { "no tutorial walking time", j => j["tutorialMoveSeconds"] = 0, "tutorialMoveSeconds: 0 is not a walking time" },
     };
 
     [Theory]
