@@ -68,3 +68,56 @@ public class ParkGoodsLoopSceneTests : CoreServicesTestBase
         Assert.True(car.productStorage!.StackedItemCount >= 6, $"shelf {car.productStorage.StackedItemCount}, carried {stack.StackedItemsCount}");
     }
 }
+
+public class ParkDumpSceneTests : CoreServicesTestBase
+{
+    public ParkDumpSceneTests() => ServeRemoteConfig(new RemoteConfigServerTable());
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Walking_into_the_dump_empties_the_stack_each_time(int rounds)
+    {
+        PreferenceStore.SetInt("Car", 1);
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(150);
+        var layout = ParkLayoutLoader.Shared;
+        var player = PlayerController.instance!;
+        var stack = PlayerController._StackHandler!;
+        var dump = layout.itemStations.dump.position;
+        for (int round = 0; round < rounds; round++)
+        {
+            player.Transform.Position = dump + new Vector3(3f, 0.2f, 0f);
+            Step(5);
+            ParkHudTestKeys.FillOrEmpty(stack);
+            RunFor(1f);
+            Assert.Equal(stack.stackCapacity, stack.StackedItemsCount);
+            player.Transform.Position = dump + new Vector3(0.3f, 0.2f, 0f);
+            RunFor(1.5f);
+            Assert.True(stack.StackedItemsCount == 0, $"round {round}: {stack.StackedItemsCount} left, dropping {stack.IsDropping}");
+        }
+    }
+
+    [Fact]
+    public void A_stack_filled_inside_the_dump_is_emptied_and_the_next_one_too()
+    {
+        PreferenceStore.SetInt("Car", 1);
+        GameBoot.Start(GameBoot.ParkScene);
+        Step(150);
+        var dump = ParkLayoutLoader.Shared.itemStations.dump.position;
+        var player = PlayerController.instance!;
+        var stack = PlayerController._StackHandler!;
+        player.Transform.Position = dump + new Vector3(0.3f, 0.2f, 0f);
+        RunFor(0.5f);
+        ParkHudTestKeys.FillOrEmpty(stack);
+        RunFor(1.5f);
+        Assert.Equal(0, stack.StackedItemsCount);
+        player.Transform.Position = dump + new Vector3(4f, 0.2f, 0f);
+        RunFor(0.5f);
+        ParkHudTestKeys.FillOrEmpty(stack);
+        RunFor(1f);
+        player.Transform.Position = dump + new Vector3(0.3f, 0.2f, 0f);
+        RunFor(1.5f);
+        Assert.True(stack.StackedItemsCount == 0, $"{stack.StackedItemsCount} left, dropping {stack.IsDropping}");
+    }
+}
