@@ -12,9 +12,6 @@ namespace Veltrax.Tests.Park.Pacing;
 [Trait("Category", "ParkPacing")]
 public sealed class ParkPacingTests : ParkTestBase
 {
-    /// <summary>What a new player holds after the tutorial's first pick-up: the price of the Car ride.</summary>
-    const int TutorialCash = 50;
-
     readonly ITestOutputHelper output;
 
     public ParkPacingTests(ITestOutputHelper output)
@@ -26,7 +23,6 @@ public sealed class ParkPacingTests : ParkTestBase
     [Fact]
     public void A_fresh_profile_opens_its_first_ride_within_a_minute_and_serves_a_customer_soon_after()
     {
-        AddOns.Prefs.HI_UserCash = TutorialCash;
         GameBoot.Start(GameBoot.ParkScene);
         var bot = new ParkPlayBot();
         bot.Play(120f, () => Step());
@@ -41,7 +37,6 @@ public sealed class ParkPacingTests : ParkTestBase
     {
         if (Environment.GetEnvironmentVariable("VELTRAX_SOAK") != "all") return;
         float minutes = float.TryParse(Environment.GetEnvironmentVariable("VELTRAX_PARK_MINUTES"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 12f;
-        AddOns.Prefs.HI_UserCash = TutorialCash;
         GameBoot.Start(GameBoot.ParkScene);
         var bot = new ParkPlayBot();
         bot.Play(minutes * 60f, () => Step());
