@@ -79,7 +79,7 @@ internal static class ParkTutorialBuilder
     /// <summary>A pointing hand with a touch ring under its fingertip and a line of help, tracing a figure of eight.</summary>
     static SceneObject HintHand(Transform canvas)
     {
-        var root = UiKit.Rect("Hint Hand", canvas, new Vector2(0f, -560f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        var root = UiKit.Rect("Hint Hand", canvas, new Vector2(0f, -430f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
         var hand = UiKit.Rect("Hand", root.Transform, Vector2.Zero, new Vector2(10f, 10f));
         UiKit.Deco("Touch", hand.Transform, Sprite.Ring(0.22f), new Colour(1f, 1f, 1f, 0.75f), Vector2.Zero, new Vector2(70f, 70f));
         var ink = Palette.Ink;
