@@ -52,9 +52,10 @@ public sealed class RacerStepAllocationTests : EngineTestBase
         foreach (var r in ground.Racers) r.Transform.Position = r.Transform.Position with { Z = 0f };
         Runtime.Tick(0.02f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Runtime.PhysicsStep();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.OnThisThread(() =>
+        {
+            for (int i = 0; i < 200; i++) Runtime.PhysicsStep();
+        });
         Assert.Equal(0, allocated);
     }
 }

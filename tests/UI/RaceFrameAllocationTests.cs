@@ -10,9 +10,7 @@ public sealed class RaceFrameAllocationTests : RaceUiTestBase
     static long AllocatedOver(int frames)
     {
         SettleSdkWork();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => Step(frames));
     }
 
     [Fact]

@@ -46,9 +46,10 @@ public class PhysicsAllocationTests : PhysicsTestBase
         var mover = walker.AddComponent<CharacterMover>(m => m.Center = new Vector3(0, 1, 0));
 
         for (int i = 0; i < 60; i++) { mover.Move(new Vector3(0, -0.05f, 0.1f)); Runtime.Tick(0.02f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { mover.Move(new Vector3(0, -0.05f, 0.1f)); Runtime.Tick(0.02f); }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.OnThisThread(() =>
+        {
+            for (int i = 0; i < 200; i++) { mover.Move(new Vector3(0, -0.05f, 0.1f)); Runtime.Tick(0.02f); }
+        });
         Assert.Equal(0, allocated);
     }
 
