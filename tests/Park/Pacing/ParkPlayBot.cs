@@ -55,8 +55,16 @@ public sealed class ParkPlayBot
         }
     }
 
+    float nextMinute = 60f;
+
     void Observe()
     {
+        if (Clock >= nextMinute)
+        {
+            nextMinute += 60f;
+            paid.Add(string.Format(CultureInfo.InvariantCulture, "{0,6:0.0} s  holding {1}, going to {2}", Clock, DataManager.UserCash,
+                spotGoal?.SceneObject.Name ?? goal?.SceneObject.Name ?? "nothing"));
+        }
         var park = ParkManager.Instance;
         if (park == null) return;
         var car = park.GetRideHandler(VehicleType.Car);
@@ -107,11 +115,12 @@ public sealed class ParkPlayBot
         var park = ParkManager.Instance;
         if (park != null)
         {
-            foreach (var gate in park.EntryGates)
-                if (gate.IsUnlocked && !gate.AiIsUnlocked && gate.WaitingCustomer != null && gate.playerProcessingSpot is { } spot)
-                    return spot.Transform;
+            // The ride first: the customers it lets on pay it and make room for the gate's.
             foreach (var ride in park.Rides)
                 if (ride.IsUnlocked && !ride.AiIsUnlocked && ride.waitingCustomer != null && ride.playerProcessingSpot is { } spot)
+                    return spot.Transform;
+            foreach (var gate in park.EntryGates)
+                if (gate.IsUnlocked && !gate.AiIsUnlocked && gate.WaitingCustomer != null && gate.playerProcessingSpot is { } spot)
                     return spot.Transform;
         }
         if (pile == null) IdleSeconds += ThinkPeriod;
