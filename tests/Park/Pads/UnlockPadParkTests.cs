@@ -159,7 +159,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
         var shop = park.PadOf<ShopUnlocker>();
         Assert.True(shop.SceneObject.ActiveSelf);
         Assert.Equal(40, shop.spentAmount);
-        Assert.Equal("50", shop.priceText!.Text);
+        Assert.Equal((shop.totalAmount - 40).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.priceText!.Text);
     }
 
     [Fact]
