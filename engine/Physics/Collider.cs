@@ -25,6 +25,9 @@ public abstract class Collider : Component
 
     // The shape last taken off while switched off, kept so switching back on at the same size and scale reuses it.
     internal ColliderShape? SpareShape;
+
+    /// <summary>The fixed body of a collider on no rigid body, kept while it is switched off to be used again.</summary>
+    internal PhysicsBody? SpareStaticBody;
     internal Matrix4x4 SpareRelative;
 
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
@@ -57,6 +60,7 @@ public abstract class Collider : Component
 
     protected internal override void OnEnable() => PhysicsSystem.Current.Register(this);
     protected internal override void OnDisable() => PhysicsSystem.Current.Unregister(this);
+    protected internal override void OnDestroy() => PhysicsSystem.DropSpareBody(this);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
     internal const float MinExtent = 1e-5f;

@@ -40,6 +40,101 @@ internal sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>
+    /// Jitter sizes a body's contact and connection sets, and its island's body set, as they fill, in the step
+    /// something first touches the body. It offers no way to size them up front, so the sets are reached here
+    /// and given room for <paramref name="count"/> at once when the body joins the world.
+    /// </summary>
+    void ReserveContacts(Jitter2.Dynamics.RigidBody j, int count)
+    {
+        count = Math.Min(count, 1024);
+        JitterSets.Contacts(j).EnsureCapacity(count);
+        var connections = JitterSets.Connections(j);
+        if (connections.Capacity < count) connections.Capacity = count;
+
+        // A pile that lands merges its bodies' islands into one, whose body set must hold them all.
+        if (j.Island != null) JitterSets.IslandBodies(j.Island).EnsureCapacity(count * 3);
+
+        // The world's spare contacts: a few per such body, made all at once at the next step and dropped, so
+        // they stay in Jitter's pool.
+        spareContacts = Math.Min(spareContacts + count / 4, MaxSpareContacts);
+        ReserveIsland(count);
+    }
+
+    int spareContacts;
+
+    /// <summary>
+    /// A spare island per such body, for when it is knocked off its pile. Bodies made later take islands from the
+    /// same pool, so the spares go in at the next step, once the bodies made with them are all in.
+    /// </summary>
+    void ReserveIsland(int count)
+    {
+        spareIslands += 1;
+        spareIslandBodies = Math.Max(spareIslandBodies, count);
+    }
+
+    const int MaxSpareContacts = 2048;
+
+    /// <summary>Puts the spare contacts and islands asked for since the last step into Jitter's pools.</summary>
+    void AddSpares()
+    {
+        if (spareContacts > sparesMade)
+        {
+            reserveScratch.Clear();
+            var nullBody = world.NullBody;
+            for (int k = 0; k < spareContacts; k++)
+            {
+                world.GetOrCreateArbiter(ReserveIdBase - (ulong)k, ReserveIdBase, nullBody, nullBody, out var arbiter);
+                reserveScratch.Add(arbiter);
+            }
+            for (int k = 0; k < reserveScratch.Count; k++) world.Remove(reserveScratch[k]);
+            reserveScratch.Clear();
+            sparesMade = spareContacts;
+        }
+        if (spareIslands > 0) AddSpareIslands();
+    }
+
+    int sparesMade;
+
+    void AddSpareIslands()
+    {
+        var pool = JitterSets.IslandPool(world);
+        pool.EnsureCapacity(pool.Count + spareIslands + spareIslandsTotal * 2);
+        for (int i = 0; i < spareIslands; i++)
+        {
+            var island = JitterSets.NewIsland();
+            JitterSets.IslandBodies(island).EnsureCapacity(spareIslandBodies);
+            pool.Push(island);
+        }
+        spareIslandsTotal += spareIslands;
+        spareIslands = 0;
+    }
+
+    int spareIslandBodies, spareIslandsTotal;
+    int spareIslands;
+
+    // Placeholder contacts take shape ids from the top of the range, which real shapes never reach.
+    const ulong ReserveIdBase = ulong.MaxValue - 1;
+    readonly List<Arbiter> reserveScratch = new();
+
+    static class JitterSets
+    {
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalContacts")]
+        public static extern ref HashSet<Arbiter> Contacts(Jitter2.Dynamics.RigidBody body);
+
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalConnections")]
+        public static extern ref List<Jitter2.Dynamics.RigidBody> Connections(Jitter2.Dynamics.RigidBody body);
+
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalBodies")]
+        public static extern ref HashSet<Jitter2.Dynamics.RigidBody> IslandBodies(Jitter2.Collision.Island island);
+
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "islandPool")]
+        public static extern ref Stack<Jitter2.Collision.Island> IslandPool(Jitter2.World world);
+
+        [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]
+        public static extern Jitter2.Collision.Island NewIsland();
+    }
+
     public void Register(RigidBody rb)
     {
         if (rb.Body != null) return;
@@ -54,6 +149,7 @@ internal sealed partial class PhysicsSystem
         rb.SettingsDirty = true;
         ApplySettings(body);
         if (type == MotionType.Dynamic) body.J.Velocity = rb.StoredVelocity;
+        if (rb.ContactReserve > 0) ReserveContacts(body.J, rb.ContactReserve);
 
         // Colliders already enabled below this body now belong to it.
         scratchColliders.Clear();
@@ -114,10 +210,28 @@ internal sealed partial class PhysicsSystem
     PhysicsBody CreateStaticBody(Collider c)
     {
         var t = c.Transform;
+        var spare = c.SpareStaticBody;
+        if (spare != null && spare.J.World == world)
+        {
+            c.SpareStaticBody = null;
+            spare.SetPose(t.Position, t.Rotation);
+            return spare;
+        }
+        c.SpareStaticBody = null;
         return new PhysicsBody(CreateJitterBody(MotionType.Static, t.Position, t.Rotation), BodyKind.Static, c)
         {
             Id = 0, LastPosition = t.Position, LastRotation = t.Rotation,
         };
+    }
+
+    /// <summary>Removes a destroyed collider's kept fixed body from its world, unless that world is gone.</summary>
+    internal static void DropSpareBody(Collider c)
+    {
+        var spare = c.SpareStaticBody;
+        c.SpareStaticBody = null;
+        if (spare == null) return;
+        var w = spare.J.World;
+        if (!w.IsDisposed) w.Remove(spare.J);
     }
 
     void Attach(Collider c, PhysicsBody body)
@@ -134,7 +248,13 @@ internal sealed partial class PhysicsSystem
         RemoveShape(c);
         body.Colliders.Remove(c);
         c.Body = null;
-        if (body.Kind == BodyKind.Static) world.Remove(body.J);
+        if (body.Kind == BodyKind.Static)
+        {
+            // Kept in the world without its shape: switching the collider on again (a wall's debris each time it
+            // plays) makes no new body. Dropped when the collider goes.
+            if (c.SpareStaticBody != null && c.SpareStaticBody != body) world.Remove(c.SpareStaticBody.J);
+            c.SpareStaticBody = body;
+        }
         else AfterShapesChanged(body);
     }
 

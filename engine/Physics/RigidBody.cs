@@ -31,6 +31,13 @@ public sealed class RigidBody : Component
     internal Vector3 PendingImpulse, PendingForce;
     internal bool SettingsDirty = true;
 
+    /// <summary>
+    /// How many things this body may touch at once without the physics growing its contact lists in the step
+    /// it happens: room for them is made when the body joins the world (debris that flies at an event).
+    /// Read once, at registration.
+    /// </summary>
+    public int ContactReserve { get; set; }
+
     public float Mass
     {
         get => mass;

@@ -37,9 +37,10 @@ public sealed class EventAllocationTests : EngineTestBase
     }
 
     /// <summary>
-    /// A wall's broken copy is made with the course: breaking it makes no object. The pieces' first contacts
-    /// with the road still cost the physics a little (about 25 KB over their flight, against some 370 KB when the
-    /// copy was built at the break).
+    /// A wall's broken copy is made with the course: breaking it makes no object, and the frame it breaks in
+    /// allocates nothing. Over the pieces' flight the physics library still makes a little as they land
+    /// (about 2.5 KB inside its step, against some 25 KB before the pieces' contact room was made with the
+    /// course and 370 KB when the copy was built at the break).
     /// </summary>
     [Fact]
     public void Breaking_a_wall_uses_the_copy_made_with_the_course()
@@ -77,11 +78,14 @@ public sealed class EventAllocationTests : EngineTestBase
         Assert.False(wall.targetArt!.ActiveSelf);
         Assert.Same(copy, wall.BrokenCopy);
         Assert.False(effect.Parked);
-        Assert.InRange(frame, 0, 4096);
+        Assert.Equal(0, frame);
 
-        // Played out, the copy parks again, pieces home and hidden.
-        for (int i = 0; i < 3 * 60; i++) Runtime.Tick(1f / 60f);
+        // The whole flight, until the copy parks again with its pieces home and hidden.
+        long flightStart = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3 * 60 && !effect.Parked; i++) Runtime.Tick(1f / 60f);
+        long flight = GC.GetAllocatedBytesForCurrentThread() - flightStart;
         Assert.True(effect.Parked);
+        Assert.InRange(flight, 0, 4096);
         Assert.All(effect.fracturedArt, p => Assert.True(p.SceneObject.IsAlive));
     }
 }

@@ -81,8 +81,11 @@ public static class ObstacleRigging
             r.Material = look.Material;
         });
         piece.AddComponent<BoxCollider>();
-        piece.AddComponent<RigidBody>(b => b.Mass = mass);
+        // A piece lands among its neighbours on the road: room for that many contacts is made with the course.
+        piece.AddComponent<RigidBody>(b => { b.Mass = mass; b.ContactReserve = PieceContacts; });
     }
+
+    const int PieceContacts = 24;
 
     /// <summary>
     /// A collider standing in the obstacle's own face (its climbing face) tells the racers' forward cast the same
