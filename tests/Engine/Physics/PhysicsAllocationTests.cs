@@ -54,6 +54,38 @@ public class PhysicsAllocationTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_fixed_collider_switched_off_and_on_keeps_its_body_moves_with_it_and_takes_it_away_when_destroyed()
+    {
+        var wall = StaticBox("Wall", new Vector3(0, 0.5f, 5), Vector3.One);
+        var collider = wall.GetComponent<BoxCollider>()!;
+        Steps(1);
+        int bodies = PhysicsSystem.Current.World.RigidBodies.Count;
+        collider.Enabled = false;
+        Steps(1);
+        collider.Enabled = true;
+        Steps(1);
+
+        wall.Transform.Position = new Vector3(0, 0.5f, 9);
+        long allocated = AllocationProbe.OnThisThread(() =>
+        {
+            collider.Enabled = false;
+            Steps(1);
+            collider.Enabled = true;
+            Steps(1);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(bodies, PhysicsSystem.Current.World.RigidBodies.Count);
+        Assert.True(Physics.Raycast(new Vector3(0, 0.5f, 0), Vector3.UnitZ, 20f, Physics.AllLayers, out var hit));
+        Assert.Equal(8.5f, hit.Point.Z, 2);
+
+        collider.Enabled = false;
+        Steps(1);
+        wall.Destroy();
+        Steps(1);
+        Assert.Equal(bodies - 1, PhysicsSystem.Current.World.RigidBodies.Count);
+    }
+
+    [Fact]
     public void A_collider_switched_off_and_on_or_scaled_to_nothing_and_back_keeps_its_shape_until_its_size_changes()
     {
         StaticBox("Road", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
