@@ -45,9 +45,10 @@ public class UIFrameAllocationTests : UITestBase
         }
 
         for (int i = 0; i < 60; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 60; i < 180; i++) Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.OnThisThread(() =>
+        {
+            for (int i = 60; i < 180; i++) Frame(i);
+        });
         Assert.True(clicks > 0);
         Assert.Equal(0, allocated);
     }
