@@ -275,9 +275,7 @@ public class TweenTimingTests : EngineTestBase
         }
         seq.WithLoops(-1, LoopMode.Yoyo);
         Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.OnThisThread(() => Step(200));
         Assert.Equal(0, allocated);
     }
 }
