@@ -187,13 +187,7 @@ public sealed class CustomerVisitTests : ParkTestBase
     {
         var park = new VisitFixture(spawnCount: 1, shop: false);
         park.Decor.level = 0;
-        CustomerHandler? customer = null;
-        for (int i = 0; i < 30 * 20; i++)
-        {
-            Step(1, 1f / 30f);
-            customer ??= park.InPark().FirstOrDefault();
-            if (customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint }) break;
-        }
+        var customer = FirstCustomerOnItsWayToAPoint(park);
         Assert.Equal(VisitingType.Ride, customer!.CurrentVisitingType);
         park.Ride.level = 0;
         park.Decor.level = 1;
@@ -208,13 +202,7 @@ public sealed class CustomerVisitTests : ParkTestBase
     {
         var park = new VisitFixture(spawnCount: 1, shop: false);
         park.Ride.level = 0;
-        CustomerHandler? customer = null;
-        for (int i = 0; i < 30 * 20; i++)
-        {
-            Step(1, 1f / 30f);
-            customer ??= park.InPark().FirstOrDefault();
-            if (customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint }) break;
-        }
+        var customer = FirstCustomerOnItsWayToAPoint(park);
         park.Decor.level = 0;
         Seconds(15f);
         Assert.Equal(1, customer!.VisitsCompleted);
@@ -226,13 +214,7 @@ public sealed class CustomerVisitTests : ParkTestBase
     {
         var park = new VisitFixture(spawnCount: 1, shop: false);
         park.Ride.level = 0;
-        CustomerHandler? customer = null;
-        for (int i = 0; i < 30 * 20; i++)
-        {
-            Step(1, 1f / 30f);
-            customer ??= park.InPark().FirstOrDefault();
-            if (customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint }) break;
-        }
+        var customer = FirstCustomerOnItsWayToAPoint(park);
         park.Decor.SceneObject.Destroy();
         Seconds(12f);
         Assert.Equal(1, customer!.VisitsCompleted);
@@ -262,5 +244,18 @@ public sealed class CustomerVisitTests : ParkTestBase
         Assert.True(park.Visits() > visits + 5);
         Assert.Equal(made, park.Manager.CreatedCount);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Steps the park (at most 20 s) until its first customer is through the gate and walking to a point.</summary>
+    static CustomerHandler? FirstCustomerOnItsWayToAPoint(VisitFixture park)
+    {
+        CustomerHandler? customer = null;
+        for (int i = 0; i < 30 * 20; i++)
+        {
+            Step(1, 1f / 30f);
+            customer ??= park.InPark().FirstOrDefault();
+            if (customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint }) break;
+        }
+        return customer;
     }
 }
