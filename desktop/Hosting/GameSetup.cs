@@ -6,6 +6,7 @@ using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 using Veltrax.Game.SceneBuilders;
 using Veltrax.Game.UI;
+using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Desktop.Hosting;
 
@@ -34,10 +35,19 @@ internal static class GameSetup
 
         string dataFolder = AppInfo.PersistentDataPath;
         if (options.DataDir == null && (error = DataFolderProblem(dataFolder, out _)) != null) return false;
+        if (options.RemoteConfigPath != null && (error = RemoteConfigServerTable.ProblemWith(options.RemoteConfigPath)) != null)
+        {
+            error = $"{CoreServices.RemoteConfigOption}: {error}";
+            return false;
+        }
         PreferenceStore.OpenInFolder(dataFolder);
         CoreServices.InstallPlatform(args);
         GameData.LoadAll();
-        if (options.Level is int level) LevelChoice.PlayNext(level);
+        if (options.Level is int level)
+        {
+            if ((error = LevelChoice.Problem(level)) != null) return false;
+            LevelChoice.PlayNext(level);
+        }
         RaceAutoplayer.PlaysItself = options.Autoplay;
         if (options.People is int people) CrowdWalkScene.People = people;
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {dataFolder}");

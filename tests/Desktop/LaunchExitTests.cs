@@ -74,6 +74,47 @@ public sealed class LaunchExitTests : IDisposable
         Assert.DoesNotContain("   at ", line);
     }
 
+    public enum Named { Missing, AFolder, CutShort, NotAnObject, UnknownOutcome }
+
+    [Theory]
+    [InlineData(Named.Missing, "cannot be read")]
+    [InlineData(Named.AFolder, "cannot be read")]
+    [InlineData(Named.CutShort, "line ")]
+    [InlineData(Named.NotAnObject, "must be a JSON object")]
+    [InlineData(Named.UnknownOutcome, "fetchOutcome: unknown fetchOutcome 'sometimes'")]
+    public void A_remote_config_table_named_on_the_command_line_that_cannot_be_used_stops_the_game_with_exit_code_2(Named kind, string reason)
+    {
+        string table = folder.File("table.json");
+        switch (kind)
+        {
+            case Named.AFolder: Directory.CreateDirectory(table); break;
+            case Named.CutShort: File.WriteAllText(table, """{ "values": { "Arcade_Idle": """); break;
+            case Named.NotAnObject: File.WriteAllText(table, "[1, 2]"); break;
+            case Named.UnknownOutcome: File.WriteAllText(table, """{ "fetchOutcome": "sometimes" }"""); break;
+        }
+
+        var (code, errors, output) = Run(ShippedAssets, "--headless", "--frames", "1", "--data-dir", folder.File("data"), "--remote-config", table);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: --remote-config: ", line);
+        Assert.Contains(table, line);
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Theory]
+    [InlineData("25", 2)]
+    [InlineData("2147483647", 2)]
+    [InlineData("24", 0)]
+    public void A_level_record_past_the_level_set_stops_the_game_with_exit_code_2(string level, int expected)
+    {
+        var (code, errors, _) = Run(ShippedAssets, "--headless", "--frames", "1", "--data-dir", folder.File("data"), "--level", level);
+
+        Assert.Equal(expected, code);
+        if (expected == 2) Assert.Equal($"Veltrax: --level needs a level record from 1 to 24, not {level}.", Assert.Single(errors));
+    }
+
     /// <summary>A folder the user may not write to; null when running as root, whom permissions do not stop.</summary>
     string? ReadOnlyFolder()
     {
