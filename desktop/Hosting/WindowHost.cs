@@ -78,6 +78,7 @@ internal static class WindowHost
                 InputBridge.Poll();
                 Runtime.Tick(options.FixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime());
                 audio.Update();
+                InputBridge.PollBetween();
                 times?.UpdateDone();
 
                 Raylib.BeginDrawing();
