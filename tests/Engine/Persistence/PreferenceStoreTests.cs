@@ -304,18 +304,21 @@ public sealed class PreferenceStoreTests : EngineTestBase
     {
         WriteGoodFile();
         PreferenceStore.SetInt("Level", 8);
-        // A folder where the temp file should go makes the write fail before the rename.
-        Directory.CreateDirectory(TempPath);
+        // A plain file where the data folder should be makes every write fail before the rename.
+        string away = folder + ".away";
+        Directory.Move(folder, away);
+        File.WriteAllText(folder, "not a folder");
 
         PreferenceStore.Flush();
         PreferenceStore.Flush();
 
         Assert.True(PreferenceStore.IsDirty);
         Assert.Single(Log, l => l.Level == LogLevel.Error);
+        File.Delete(folder);
+        Directory.Move(away, folder);
         using (var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath)))
             Assert.Equal(7, doc.RootElement.GetProperty("ints").GetProperty("Level").GetInt32());
 
-        Directory.Delete(TempPath);
         PreferenceStore.Flush();
 
         Assert.False(PreferenceStore.IsDirty);
