@@ -89,8 +89,9 @@ public static class GameData
         _ = CustomerTree.Shared;
         _ = PadSettings.Shared;
         _ = ItemSettings.Shared;
-        // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its
-        // pads and not the whole game (ZoneGraphs).
+        // Every zone of the layout needs a graph whose records name the park's pads; the park refuses a bad one
+        // again as it opens (logged), costing that zone its pads and not the whole game.
+        ZoneGraphs.CheckAll(ParkLayoutLoader.Shared);
         _ = BuildingSettingsLoader.Shared;
         // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);

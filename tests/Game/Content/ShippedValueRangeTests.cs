@@ -37,6 +37,11 @@ public sealed class ShippedValueRangeTests
         { "race/camera.json", "pitch", "-1", "pitch: must be from 0 to 89, not -1" },
         { "race/camera.json", "pitch", "1e30", "pitch: must be from 0 to 89" },
         { "race/camera.json", "offset[2]", "-1e30", "offset[2]: must be from -100 to 100" },
+        { "park/customers.json", "walkSpeed", "1e6", "walkSpeed: must be from 0.1 to 10, not 1000000" },
+        { "park/customers.json", "walkSpeed", "0", "walkSpeed: must be from 0.1 to 10, not 0" },
+        { "park/customers.json", "gapSeconds", "1e30", "gapSeconds: must be from 0.05 to 600" },
+        { "park/customers.json", "shopServeSeconds", "1e30", "shopServeSeconds: must be from 0 to 60" },
+        { "park/customers.json", "moveDistance", "1e30", "moveDistance: must be from 0.01 to 5" },
     };
 
     [Theory]
