@@ -48,7 +48,11 @@ internal static class Program
             launch.Mark("setup");
             if (options.Headless)
             {
-                GameSetup.LoadData(options);
+                if (GameSetup.LoadData(options) is string problem)
+                {
+                    Console.Error.WriteLine($"Veltrax: {problem}");
+                    return ExitBadSetup;
+                }
                 launch.Mark("data");
                 return HeadlessHost.Run(options, launch);
             }

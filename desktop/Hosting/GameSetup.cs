@@ -6,6 +6,7 @@ using Veltrax.Game.Core;
 using Veltrax.Game.Race;
 using Veltrax.Game.SceneBuilders;
 using Veltrax.Game.UI;
+using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Desktop.Hosting;
 
@@ -39,23 +40,33 @@ internal static class GameSetup
 
         string dataFolder = AppInfo.PersistentDataPath;
         if (options.DataDir == null && (error = DataFolderProblem(dataFolder, out _)) != null) return false;
+        if (options.RemoteConfigPath != null && (error = RemoteConfigServerTable.ProblemWith(options.RemoteConfigPath)) != null)
+        {
+            error = $"{CoreServices.RemoteConfigOption}: {error}";
+            return false;
+        }
         PreferenceStore.OpenInFolder(dataFolder);
         CoreServices.InstallPlatform(args);
         return true;
     }
 
     /// <summary>
-    /// Reads and checks every shipped data file and applies the options that need it. Touches no window and no
-    /// scene, so the window host runs it beside the window's opening. A damaged data file throws
-    /// <see cref="Veltrax.Engine.Data.DataFileException"/>.
+    /// Reads and checks every shipped data file and applies the options that need it; null, or why an option
+    /// does not fit the data (a bad command line). Touches no window and no scene, so the window host runs it
+    /// beside the window's opening. A damaged data file throws <see cref="Veltrax.Engine.Data.DataFileException"/>.
     /// </summary>
-    public static void LoadData(LaunchOptions options)
+    public static string? LoadData(LaunchOptions options)
     {
         GameData.LoadAll();
-        if (options.Level is int level) LevelChoice.PlayNext(level);
+        if (options.Level is int level)
+        {
+            if (LevelChoice.Problem(level) is string error) return error;
+            LevelChoice.PlayNext(level);
+        }
         RaceAutoplayer.PlaysItself = options.Autoplay;
         if (options.People is int people) CrowdWalkScene.People = people;
         EngineLog.Info($"Veltrax {AppInfo.Version}; data in {AppInfo.PersistentDataPath}");
+        return null;
     }
 
     /// <summary>Null when <paramref name="folder"/> exists (or could be made) and takes a file; else why not.</summary>

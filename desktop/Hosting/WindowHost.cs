@@ -29,17 +29,20 @@ internal static class WindowHost
     /// then builds the first scene and runs the frames. The window stays hidden until the data has passed its
     /// checks, so damaged data stops the game as it does without a window: with its message, showing nothing.
     /// </summary>
-    public static int Run(LaunchOptions options, RendererProbe probe, Action loadData, LaunchTimes launch)
+    /// <param name="loadData">Null, or why an option does not fit the data (the launch then ends as a bad command line).</param>
+    public static int Run(LaunchOptions options, RendererProbe probe, Func<string?> loadData, LaunchTimes launch)
     {
         var data = Task.Run(() =>
         {
             long start = Stopwatch.GetTimestamp();
-            loadData();
+            string? problem = loadData();
             launch.Beside("data", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            return problem;
         });
+        // Damaged data and an option that does not fit it are reported before a missing display, as headless.
         if (!DisplayProbe.CanOpenWindow(out string reason))
         {
-            data.GetAwaiter().GetResult(); // damaged data is still the first thing to report
+            if (BadSetup(data)) return Program.ExitBadSetup;
             EngineLog.Error($"No window can be opened: {reason}. Use --headless to run without one.");
             return 1;
         }
@@ -52,7 +55,7 @@ internal static class WindowHost
         Raylib.InitWindow(width0, height0, "Veltrax");
         if (!Raylib.IsWindowReady())
         {
-            data.GetAwaiter().GetResult();
+            if (BadSetup(data)) return Program.ExitBadSetup;
             EngineLog.Error("The window could not be opened (is there a display?). Use --headless to run without one.");
             return 1;
         }
@@ -74,7 +77,7 @@ internal static class WindowHost
         {
             renderer.Prepare();
             launch.Mark("renderer and audio");
-            data.GetAwaiter().GetResult();
+            if (BadSetup(data)) return Program.ExitBadSetup;
             launch.Mark("data wait");
             if (rendererName.Length > 0 && options.Development)
                 EngineLog.Info($"OpenGL renderer: {rendererName}; anti-aliasing {(antiAliasing ? "on" : "off")}");
@@ -107,6 +110,8 @@ internal static class WindowHost
                 times?.Lap(FrameTimes.Part.Update);
                 audio.Update();
                 times?.Lap(FrameTimes.Part.Audio);
+                InputBridge.PollBetween();
+                times?.Lap(FrameTimes.Part.Input);
 
                 long callsBefore = GlDrawCounter.Calls;
                 Raylib.BeginDrawing();
@@ -132,6 +137,14 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Waits for the data; true, having said why, when an option does not fit it. Rethrows a damaged file's fault.</summary>
+    static bool BadSetup(Task<string?> data)
+    {
+        if (data.GetAwaiter().GetResult() is not string problem) return false;
+        Console.Error.WriteLine($"Veltrax: {problem}");
+        return true;
     }
 
     /// <summary>Follows the game's requested frame rate; -1 (the default) means the monitor's refresh rate.</summary>
