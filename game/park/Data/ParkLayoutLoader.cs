@@ -195,6 +195,7 @@ public static class ParkLayoutLoader
         if (root.TryGet("trees", out _)) CheckAll(layout, root, "trees", layout.trees);
         if (layout.exitPoints.Length == 0) throw root["exitPoints"].Error("is empty; customers need a way out");
         if (layout.customerSpawnPoints.Length == 0) throw root["customerSpawnPoints"].Error("is empty; customers need a way in");
+        WalkingLines.Check(layout, BuildingSettingsLoader.Shared, root);
     }
 
     static void CheckAll(ParkLayout layout, DataNode root, string list, Vector3[] points)

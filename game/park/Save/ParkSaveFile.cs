@@ -1,4 +1,6 @@
+using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
@@ -39,18 +41,30 @@ public static class ParkSaveFile
         }
     }
 
-    /// <summary>Writes <paramref name="park"/>; a failure is logged and play goes on. True when written.</summary>
+    /// <summary>
+    /// Writes <paramref name="park"/>; a failure of any kind is logged in every build (once per run of failures,
+    /// so a full disk does not flood the log) and play goes on. True when written.
+    /// </summary>
     public static bool Save(string path, in ThemePark park)
     {
         try
         {
             AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park), keepBackup: true);
+            if (failing) EngineLog.Info($"The park is saved to {path} again.");
+            failing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            AddOns.Debugger.LogError(string.Format("Exception while saving => {0}", e.Message));
+            if (!failing) EngineLog.Error(string.Format("Exception while saving => {0}", e.Message));
+            failing = true;
             return false;
         }
     }
+
+    /// <summary>The last save failed: the next failure is not logged again, the next success is.</summary>
+    static bool failing;
+
+    [ResetsStatics]
+    internal static void ResetStatics() => failing = false;
 }

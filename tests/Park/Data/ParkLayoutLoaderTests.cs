@@ -70,6 +70,15 @@ public sealed class ParkLayoutLoaderTests
         { "tutorial point missing", j => j["tutorialPoints"]!.AsArray().RemoveAt(4), "tutorialPoints: holds 4 points; the tutorial needs 5" },
         { "tutorial point outside the park", j => j["tutorialPoints"]![1]!["position"] = new JsonArray(0, -90), "tutorialPoints[1].position: (0, -90) stands outside" },
         { "no tutorial walking time", j => j["tutorialMoveSeconds"] = 0, "tutorialMoveSeconds: 0 is not a walking time" },
+        // Pads a player may not want yet keep off the walks the early game repeats.
+        { "operator pad between the gate and the ride", j => j["rideZones"]![0]!["rideboyPadSpot"] = new JsonArray(-5.75, -9.5),
+            "rideZones[0].rideboyPadSpot: (Car Zone operator pad) lies 0.33 units from the walk between the Entry Gate 0 work spot and the Car Zone ride work spot" },
+        { "ride pad on the way from the ride's pile to the gate", j => j["rideZones"]![1]!["ride"]!["padSpot"] = new JsonArray(5.75, -12.5),
+            "rideZones[1].ride.padSpot: (Boat Zone ride pad) lies" },
+        { "shop pad between the depot and the drop mark", j => j["rideZones"]![0]!["shop"]!["padSpot"] = new JsonArray(-1.5, 0),
+            "units from the walk between the Supply Depot and the Car Zone shop drop mark" },
+        { "keeper pad on the gate's pile", j => j["entryGates"]![1]!["gateKeeperPadSpot"] = new JsonArray(6, -19),
+            "entryGates[1].gateKeeperPadSpot: (Entry Gate 1 keeper pad) lies" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Diagnostics;
 using System.Buffers.Binary;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Park;
@@ -169,13 +170,44 @@ public sealed class ParkSaveFileTests : ParkTestBase
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_leaves_the_old_save()
+    public void A_failed_write_is_logged_in_every_build_once_per_run_of_failures_and_leaves_the_old_save()
+    {
+        AddOns.Debugger.OutputOverride = false;
+        ParkSaveFile.Save(SavePath, SamplePark(1));
+        var tooBig = new ThemePark { entryGates = new EntryGate[ParkSaveFormat.MaxRecords + 1] };
+
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.Single(Log.FindAll(l => l.Level == LogLevel.Error && l.Text.StartsWith("Exception while saving => ", StringComparison.Ordinal)));
+        Assert.Equal(1, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(2)));
+        Assert.True(LoggedContaining("saved to " + SavePath + " again"));
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.Equal(2, Log.FindAll(l => l.Text.StartsWith("Exception while saving => ", StringComparison.Ordinal)).Count);
+    }
+
+    /// <summary>Folders left where the save, its temporary file, its backup or the backup's temporary file go.</summary>
+    public static TheoryData<string> Leftovers => new() { ".tmp", ".bak", ".bak.tmp", "" };
+
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void A_folder_left_in_a_save_file_s_place_is_moved_aside_and_every_save_goes_on(string suffix)
     {
         ParkSaveFile.Save(SavePath, SamplePark(1));
-        Directory.CreateDirectory(AtomicFile.TempPathOf(SavePath));
-        Assert.False(ParkSaveFile.Save(SavePath, SamplePark(2)));
-        Assert.True(LoggedContaining("Exception while saving => "));
-        Directory.Delete(AtomicFile.TempPathOf(SavePath));
-        Assert.Equal(1, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+        if (suffix == "") File.Delete(SavePath);
+        string leftover = SavePath + suffix;
+        Directory.CreateDirectory(leftover);
+        File.WriteAllText(Path.Combine(leftover, "inside.txt"), "kept");
+
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(2)));
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(3)));
+
+        Assert.Equal(3, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+        Assert.Equal(2, ParkSaveFormat.Read(File.ReadAllBytes(AtomicFile.BackupPathOf(SavePath))).entryGates![0].savedCashValue);
+        string aside = Assert.Single(Directory.GetDirectories(Folder.Path, Path.GetFileName(leftover) + AtomicFile.DamagedInfix + "*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.False(LoggedContaining("Exception while saving"));
+        Assert.True(LoggedContaining("moved aside"));
     }
 }
