@@ -7,7 +7,8 @@ namespace Veltrax.Game.Park;
 /// <summary>
 /// Reads the cash tuning (assets/park/cash.json) once per process and checks what the stacks rely on: times above
 /// 0 where a stack divides by them, a drawn cap above 0, a flight height range the right way round, a pile of at
-/// least one and at most 255 stacks (the next stack's index is a byte) and a bill of real size.
+/// least one and at most 255 stacks (the next stack's index is a byte), a bill of real size and a saved pile cap of at
+/// least 1.
 /// </summary>
 public static class CashSettingsLoader
 {
@@ -32,7 +33,9 @@ public static class CashSettingsLoader
             animationCashUnitMoveTime = Positive(root, "animationCashUnitMoveTime"),
             animationDropDelay = Positive(root, "animationDropDelay"),
             flightEndHeight = root.Float("flightEndHeight"),
+            largestSavedPile = root.Int("largestSavedPile"),
         };
+        if (s.largestSavedPile < 1) throw root["largestSavedPile"].Error($"{s.largestSavedPile} must be at least 1");
         var height = root["animationCashUnitMoveHeight"];
         s.animationCashUnitMoveHeight = new MinMaxInt(height.Int("min"), height.Int("max"));
         if (s.animationCashUnitMoveHeight.min > s.animationCashUnitMoveHeight.max)

@@ -89,9 +89,10 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         ref var data = ref themeParkDataSo.themeParkData;
         data.themePark = LoadFromFile();
         data.CompareAndApplyPricingsToThemeParkAttributes();
+        SavedProgressBounds.Apply(ref data, CashSettingsLoader.Shared.largestSavedPile);
         data.UpdateTotalAmountsAccToLevel();
         data.ValidateData();
-        UserCash = AddOns.Prefs.HI_UserCash;
+        UserCash = SavedProgressBounds.Cash(AddOns.Prefs.HI_UserCash, "the profile");
         onDataUpdated?.Invoke();
         _dataUpdated = true;
     }

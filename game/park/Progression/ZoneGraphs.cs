@@ -49,15 +49,20 @@ public static class ZoneGraphs
     /// Reads the graph of every zone of <paramref name="layout"/> and checks that each of its records names a pad
     /// the park builds (a gate's or keeper's of the layout's gates, a zone's ride, operator, shop or decoration):
     /// run at launch, so a missing, empty or mistaken graph stops the game naming the file and the record.
+    /// Returns the graphs by zone.
     /// </summary>
-    public static void CheckAll(ParkLayout layout)
+    public static Dictionary<VehicleType, GTNodeGraphSO> CheckAll(ParkLayout layout)
     {
         var pads = PadIds(layout);
+        var graphs = new Dictionary<VehicleType, GTNodeGraphSO>();
         foreach (var zone in layout.rideZones)
         {
             string path = PathOf(zone.vehicle), name = GameAssets.NameOf(path);
-            CheckPads(GTNodeGraphReader.Read(GameAssets.ReadText(path), name), name, pads);
+            var graph = GTNodeGraphReader.Read(GameAssets.ReadText(path), name);
+            CheckPads(graph, name, pads);
+            graphs[zone.vehicle] = graph;
         }
+        return graphs;
     }
 
     /// <summary>Every record of <paramref name="graph"/> names one of <paramref name="pads"/>.</summary>

@@ -10,7 +10,8 @@ public sealed class CashSettingsLoaderTests
         { "upTimePerUnit": 0.1, "scaleUpPerUnit": 1, "scaleUpLimit": 80, "pickTime": 0.2,
           "animationCashQueueDelay": 0.05, "animationCashUnitMoveTime": 0.35, "animationDropDelay": 0.06,
           "animationCashUnitMoveHeight": { "min": 2, "max": 3 },
-          "pile": { "columns": 3, "rows": 2, "spacing": [0.6, 0.4] }, "bill": [0.5, 0.02, 0.3], "flightEndHeight": 1 }
+          "pile": { "columns": 3, "rows": 2, "spacing": [0.6, 0.4] }, "bill": [0.5, 0.02, 0.3], "flightEndHeight": 1,
+          "largestSavedPile": 1000000 }
         """;
 
     [Fact]
@@ -30,6 +31,7 @@ public sealed class CashSettingsLoaderTests
     [InlineData("\"columns\": 3, \"rows\": 2", "\"columns\": 16, \"rows\": 16", "pile")]
     [InlineData("\"bill\": [0.5, 0.02, 0.3]", "\"bill\": [0.5, 0, 0.3]", "bill")]
     [InlineData("\"flightEndHeight\": 1", "\"flightEndHeigth\": 1", "flightEndHeight")]
+    [InlineData("\"largestSavedPile\": 1000000", "\"largestSavedPile\": 0", "largestSavedPile")]
     public void A_value_the_stacks_cannot_use_is_refused_naming_the_file_and_field(string from, string to, string field)
     {
         Assert.Contains(from, Good);
