@@ -125,6 +125,47 @@ public sealed class LaunchExitTests : IDisposable
         return Path.Combine(readOnly, "data");
     }
 
+    public enum TimesTarget { Folder, MissingFolder, UnderAFile }
+
+    [Theory]
+    [InlineData(TimesTarget.Folder)]
+    [InlineData(TimesTarget.MissingFolder)]
+    [InlineData(TimesTarget.UnderAFile)]
+    public void Frame_times_that_could_not_be_kept_stop_the_game_before_it_runs_with_exit_code_2(TimesTarget target)
+    {
+        string file = folder.File("a-file");
+        File.WriteAllText(file, "x");
+        string times = target switch
+        {
+            TimesTarget.Folder => folder.Path,
+            TimesTarget.MissingFolder => Path.Combine(folder.File("missing"), "t.csv"),
+            _ => Path.Combine(file, "t.csv"),
+        };
+
+        var (code, errors, output) = Run(ShippedAssets, "--headless", "--frames", "5", "--data-dir", folder.File("data"), "--frame-times", times);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: --frame-times: ", line);
+        Assert.DoesNotContain("frame-times:", output); // nothing ran
+        Assert.False(Directory.Exists(folder.File("data")), "the game started before refusing");
+    }
+
+    [Fact]
+    public void A_headless_run_times_its_frames_too()
+    {
+        string times = folder.File("t.csv");
+
+        var (code, _, output) = Run(ShippedAssets, "--headless", "--frames", "20", "--data-dir", folder.File("data"), "--frame-times", times);
+
+        Assert.Equal(0, code);
+        var rows = File.ReadAllLines(times);
+        Assert.StartsWith("frame,total_ms,", rows[0]);
+        Assert.Equal(1 + 19, rows.Length); // the last frame has no end: it is not a row
+        Assert.Contains("frame-times: launch to first frame ", output);
+        Assert.Contains("19 frames (no race); total median ", output);
+    }
+
     public enum Fault { NumberTooLarge, NotUtf8, CutShort }
 
     [Theory]

@@ -17,6 +17,12 @@ public sealed class CameraRigSettings
     public const string AssetPath = "park/camera-rig.json";
 
     public float topOrbitHeight = 40f, bottomOrbitHeight;
+
+    /// <summary>Canvas units at the bottom of the portrait screen kept for the banner ad; the picture is raised by as much.</summary>
+    public float bannerClearance;
+
+    /// <summary>The camera's picture lift for <see cref="bannerClearance"/>: a share of the portrait screen's height.</summary>
+    public float ImageLift => bannerClearance / Veltrax.Engine.UI.Canvas.DefaultReferenceHeight;
     public FreeLookerHolder forward = new(), right = new(), left = new(), forwardFocus = new(), rightFocus = new(), leftFocus = new(), transition = new();
     public CameraBlend camSideRotationBlend = new(BlendStyle.EaseInOut, 1.2f);
     public CameraBlend camFocusTransitionBlend = new(BlendStyle.EaseInOut, 1f);
@@ -37,6 +43,9 @@ public sealed class CameraRigSettings
         s.topOrbitHeight = orbits.Float("top");
         s.bottomOrbitHeight = orbits.Float("bottom");
         if (!(s.topOrbitHeight > s.bottomOrbitHeight)) throw orbits["top"].Error($"{s.topOrbitHeight} must be above the bottom orbit ({s.bottomOrbitHeight})");
+        s.bannerClearance = root.Float("bannerClearance", 0f);
+        if (!(s.bannerClearance >= 0f && s.bannerClearance <= 480f))
+            throw root["bannerClearance"].Error($"{s.bannerClearance} canvas units: the strip kept for the banner runs from 0 to a quarter of the screen (480)");
 
         var cams = root["cameras"];
         s.forward = Holder(cams["forward"]);

@@ -42,6 +42,14 @@ public sealed class ShippedValueRangeTests
         { "park/customers.json", "gapSeconds", "1e30", "gapSeconds: must be from 0.05 to 600" },
         { "park/customers.json", "shopServeSeconds", "1e30", "shopServeSeconds: must be from 0 to 60" },
         { "park/customers.json", "moveDistance", "1e30", "moveDistance: must be from 0.01 to 5" },
+        { "park/items.json", "dropPoint.volume[0]", "1e30", "dropPoint.volume: needs every side at most 20" },
+        { "park/items.json", "dump.volume[1]", "1e30", "dump.volume: needs every side at most 20" },
+        { "park/items.json", "supply.spacing[2]", "1e30", "supply.spacing: needs every side at most 3" },
+        { "park/items.json", "kinds[0].size[0]", "1e30", "kinds[0].size: needs every side at most 3" },
+        { "park/items.json", "playerStack.holder[1]", "1e30", "playerStack.holder: lies further than 5" },
+        { "park/items.json", "supply.productionTimer", "1e30", "supply.productionTimer: must be from 0.05 to 600" },
+        { "park/items.json", "supply.columns", "1000000", "supply.columns: 1000000: a layer has 1 to 16 columns" },
+        { "park/items.json", "moveTime", "-1", "moveTime: must be from 0 to 10, not -1" },
     };
 
     [Theory]
