@@ -43,6 +43,8 @@ public sealed class ParkScenePadTests : ParkTestBase
             }
             Step();
         }
+        // The level-up asked for a save; the next frame makes it.
+        Step();
 
         Assert.Equal(1, ride.level);
         Assert.Equal(70, DataManager.UserCash);

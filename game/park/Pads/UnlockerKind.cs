@@ -133,7 +133,7 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
         BeDisabled(true);
         DataManager.UpdatePricesAccToLevel();
         // The paid price and the new level go to disk with the cash that paid them.
-        DataManager.Instance?.SaveData();
+        DataManager.Instance?.RequestSave();
     }
 
     /// <summary>Between the base level-up step and the slot's own (the ride's tutorial step).</summary>
