@@ -19,6 +19,7 @@ internal static class Program
     /// <summary>The whole launch, from the command line to the exit code.</summary>
     internal static int Run(string[] args)
     {
+        var launch = LaunchTimes.SinceProcessStart();
         var options = LaunchOptions.Parse(args, out string? error, out bool help);
         if (help)
         {
@@ -35,14 +36,27 @@ internal static class Program
             return ExitBadSetup;
         }
 
+        // The renderer probe is a second process: it runs while this one opens the player's data and checks the game's.
+        using var probe = options.Headless ? null : RendererProbe.Start(options.AntiAliasing);
         try
         {
-            if (!GameSetup.Apply(options, args, out error))
+            if (!GameSetup.Prepare(options, args, out error))
             {
                 Console.Error.WriteLine($"Veltrax: {error}");
                 return ExitBadSetup;
             }
-            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            launch.Mark("setup");
+            if (options.Headless)
+            {
+                if (GameSetup.LoadData(options) is string problem)
+                {
+                    Console.Error.WriteLine($"Veltrax: {problem}");
+                    return ExitBadSetup;
+                }
+                launch.Mark("data");
+                return HeadlessHost.Run(options, launch);
+            }
+            return WindowHost.Run(options, probe!, () => GameSetup.LoadData(options), launch);
         }
         catch (DataFileException e)
         {

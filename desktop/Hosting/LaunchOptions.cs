@@ -71,6 +71,9 @@ internal sealed record LaunchOptions
           --help             show this text
         """;
 
+    /// <summary>The most people the crowd benchmark scene walks: its square holds no more at a sensible spacing.</summary>
+    public const int MaxPeople = 10_000;
+
     /// <summary>Frames a screenshot run lasts when --frames is not given: long enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 300;
 
@@ -99,7 +102,7 @@ internal sealed record LaunchOptions
                     options = options with { Level = level };
                     break;
                 case "--people":
-                    if (!TryInt(args, ref i, arg, 0, out int people, out error)) return null;
+                    if (!TryInt(args, ref i, arg, 0, out int people, out error, MaxPeople)) return null;
                     options = options with { People = people };
                     break;
                 case "--frame-times":
@@ -136,6 +139,12 @@ internal sealed record LaunchOptions
                     options = options with { WindowSize = size };
                     break;
                 case CoreServices.RemoteConfigOption:
+                    // The services read the table the option names; two would leave which one unclear.
+                    if (options.RemoteConfigPath != null)
+                    {
+                        error = $"{arg} names one file; it was given twice.";
+                        return null;
+                    }
                     if (!TryText(args, ref i, arg, out string table, out error)) return null;
                     options = options with { RemoteConfigPath = table };
                     break;
@@ -154,13 +163,15 @@ internal sealed record LaunchOptions
         return options;
     }
 
-    static bool TryInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error)
+    static bool TryInt(IReadOnlyList<string> args, ref int i, string name, int min, out int value, out string? error, int max = int.MaxValue)
     {
         value = 0;
         if (!TryText(args, ref i, name, out string text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min)
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < min || value > max)
         {
-            error = $"{name} needs a whole number of at least {min}, not '{text}'.";
+            error = max == int.MaxValue
+                ? $"{name} needs a whole number of at least {min}, not '{text}'."
+                : $"{name} needs a whole number from {min} to {max}, not '{text}'.";
             return false;
         }
         return true;

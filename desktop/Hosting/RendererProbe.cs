@@ -10,9 +10,10 @@ namespace Veltrax.Desktop.Hosting;
 /// when a window is made, and under a software renderer (a virtual display without a GPU) it costs a third of
 /// the frame. The probe runs this executable again with <see cref="Option"/>: that process opens a hidden window,
 /// prints the renderer's name and exits. (Opening and closing a window in this process before the real one left
-/// Mesa's software context broken about one start in ten.)
+/// Mesa's software context broken about one start in ten.) The probe is started first thing in a launch and
+/// asked for its answer only when the window is about to open, so it runs while the game reads its data.
 /// </summary>
-internal static partial class RendererProbe
+internal sealed partial class RendererProbe : IDisposable
 {
     const uint GlRenderer = 0x1F01;
 
@@ -21,12 +22,31 @@ internal static partial class RendererProbe
 
     static readonly TimeSpan ProbeTime = TimeSpan.FromSeconds(15);
 
+    readonly bool? forced;
+    readonly Process? process;
+    readonly Task<string>? output;
+
+    RendererProbe(bool? forced, Process? process, Task<string>? output)
+    {
+        this.forced = forced;
+        this.process = process;
+        this.output = output;
+    }
+
+    /// <summary>Starts the probing process, unless anti-aliasing is <paramref name="forced"/> and no probe is needed.</summary>
+    public static RendererProbe Start(bool? forced)
+    {
+        if (forced != null) return new RendererProbe(forced, null, null);
+        var process = StartProbeProcess();
+        return new RendererProbe(null, process, process?.StandardOutput.ReadToEndAsync());
+    }
+
     /// <summary>Whether anti-aliasing should be on: as forced, else on unless the renderer is a software one.</summary>
-    public static bool WantsAntiAliasing(bool? forced, out string renderer)
+    public bool WantsAntiAliasing(out string renderer)
     {
         renderer = "";
         if (forced is bool choice) return choice;
-        renderer = AskProbeProcess();
+        renderer = Answer();
         return !IsSoftware(renderer);
     }
 
@@ -39,38 +59,66 @@ internal static partial class RendererProbe
             || r.Contains("lavapipe") || r.Contains("gdi generic") || r.Contains("basic render");
     }
 
-    /// <summary>The renderer's name from a probing run of this executable; empty when it cannot tell.</summary>
-    static string AskProbeProcess()
+    /// <summary>A probing run of this executable, its errors drained; null when it cannot be started.</summary>
+    static Process? StartProbeProcess()
     {
         string? self = Environment.ProcessPath;
-        if (string.IsNullOrEmpty(self)) return "";
+        if (string.IsNullOrEmpty(self)) return null;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Run through the dotnet host, the executable is the host: give it the game's assembly first.
         if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
             string? assembly = Assembly.GetEntryAssembly()?.Location;
-            if (string.IsNullOrEmpty(assembly)) return "";
+            if (string.IsNullOrEmpty(assembly)) return null;
             start.ArgumentList.Add(assembly);
         }
         start.ArgumentList.Add(Option);
         try
         {
-            using var probe = Process.Start(start);
-            if (probe == null) return "";
+            var probe = Process.Start(start);
+            if (probe == null) return null;
             probe.ErrorDataReceived += static (_, _) => { };
             probe.BeginErrorReadLine();
-            var output = probe.StandardOutput.ReadToEndAsync();
-            if (!probe.WaitForExit(ProbeTime))
-            {
-                probe.Kill();
-                return "";
-            }
-            return probe.ExitCode == 0 ? output.Result.Trim() : "";
+            return probe;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
+            return null;
+        }
+    }
+
+    /// <summary>The renderer's name from the probing process, waited for; empty when it cannot tell.</summary>
+    string Answer()
+    {
+        if (process == null || output == null) return "";
+        try
+        {
+            if (!process.WaitForExit(ProbeTime))
+            {
+                process.Kill();
+                return "";
+            }
+            return process.ExitCode == 0 ? output.Result.Trim() : "";
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
+        {
             return "";
         }
+    }
+
+    /// <summary>Ends a probe whose answer was never asked for (the launch stopped first).</summary>
+    public void Dispose()
+    {
+        if (process == null) return;
+        try
+        {
+            if (!process.HasExited) process.Kill();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            // it ended meanwhile
+        }
+        process.Dispose();
     }
 
     /// <summary>The probing process's whole work: a hidden window, its renderer's name on the standard output.</summary>

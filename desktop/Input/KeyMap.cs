@@ -10,6 +10,13 @@ internal static class KeyMap
 
     public static KeyboardKey ToRaylib(Key key) => raylibKeys[(int)key];
 
+    /// <summary>The engine's key for a Raylib key code; <see cref="Key.None"/> for a key the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey code)
+    {
+        for (int k = 1; k < raylibKeys.Length; k++) if (raylibKeys[k] == code) return (Key)k;
+        return Key.None;
+    }
+
     static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)Key.Count];

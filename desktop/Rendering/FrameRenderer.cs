@@ -19,13 +19,16 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draw only the canvas (the baseline of a timing run).</summary>
     public bool SceneOff { get; init; }
 
+    /// <summary>Loads what the first frame would otherwise wait for (the game font's atlas), before the scene is built.</summary>
+    public void Prepare() => canvas.Load();
+
     public void Draw()
     {
         var camera = Camera.Main;
         if (camera == null || SceneOff)
         {
             // A scene without a camera still shows its canvas.
-            RenderStats.DrawCalls = 0;
+            RenderStats.WorldDrawCalls = 0;
             Raylib.ClearBackground(NoCameraColour);
         }
         else

@@ -107,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Clear(partBatches, 0, partCount);
 
         DrawnLastFrame = drawn;
-        RenderStats.DrawCalls = calls;
+        RenderStats.WorldDrawCalls = calls;
         RenderStats.Renderers = drawn;
         RenderStats.Shadows = shadows.CasterCount;
     }

@@ -166,6 +166,42 @@ public readonly struct DataNode
     public string String(string name, string fallback) => TryGet(name, out var n) ? n.String() : fallback;
     public T Enum<T>(string name) where T : struct, Enum => this[name].Enum<T>();
 
+    // ---- values within a range (both ends included) ----
+    // Every size, count, position, speed and time an author can type has a range that makes sense for the game:
+    // past it a value plays on as nonsense or builds until memory runs out.
+
+    public float Float(float min, float max)
+    {
+        float v = Float();
+        return v >= min && v <= max ? v : throw OutOfRange(v, min, max);
+    }
+
+    public int Int(int min, int max)
+    {
+        int v = Int();
+        return v >= min && v <= max ? v : throw OutOfRange(v, min, max);
+    }
+
+    public float Float(string name, float min, float max) => this[name].Float(min, max);
+    public float Float(string name, float fallback, float min, float max) => TryGet(name, out var n) ? n.Float(min, max) : fallback;
+    public int Int(string name, int min, int max) => this[name].Int(min, max);
+    public int Int(string name, int fallback, int min, int max) => TryGet(name, out var n) ? n.Int(min, max) : fallback;
+
+    /// <summary>The items of this array, whose number must lie from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public List<DataNode> Items(int min, int max, string what)
+    {
+        var items = Items();
+        return items.Count >= min && items.Count <= max ? items
+            : throw Error(min == max ? $"holds {items.Count} {what}; it needs {min}" : $"holds {items.Count} {what}; it needs {min} to {max}");
+    }
+
+    /// <summary>An error for a value outside its range.</summary>
+    public InvalidDataException OutOfRange(float value, float min, float max)
+        => Error(FormattableString.Invariant($"must be from {min} to {max}, not {value}"));
+
+    public InvalidDataException OutOfRange(long value, long min, long max)
+        => Error(FormattableString.Invariant($"must be from {min} to {max}, not {value}"));
+
     /// <summary>A member that must be above zero.</summary>
     public float Positive(string name, float fallback)
     {

@@ -22,6 +22,9 @@ public sealed class PathFollowTask : BehaviourTask
         variableName = targetVariable;
     }
 
+    /// <summary>The shared variable that holds the target.</summary>
+    public string TargetVariable => variableName;
+
     /// <summary>The object's path mover (found when the tree first starts).</summary>
     public PathMover Mover => mover ?? throw new InvalidOperationException($"{Name} has not started yet.");
 

@@ -49,6 +49,9 @@ public static class AtomicFile
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = TempPathOf(path);
+        // A folder (or FIFO) left where the write's own files go would fail every save from now on.
+        ClearLeftover(temp, required: true);
+        ClearLeftover(path, required: true);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -64,6 +67,23 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        // The rename is only durable once the folder's entry is: without this a power cut can bring back the old
+        // file beside a newer one written elsewhere.
+        if (!string.IsNullOrEmpty(folder)) FolderSync.Flush(folder);
+    }
+
+    /// <summary>
+    /// Moves a folder, FIFO or device that sits where a save's file belongs aside (kept as <c>.corrupt-STAMP</c>).
+    /// When it cannot be moved, a <paramref name="required"/> place fails the write with a message saying so; the
+    /// backup's places are only skipped.
+    /// </summary>
+    static bool ClearLeftover(string place, bool required)
+    {
+        if (FileKind.Of(place) != FileKindResult.NotARegularFile) return true;
+        EngineLog.Warning($"Something that is not a file stands at {place}; it is moved aside so saves can go on.");
+        if (MoveAside(place, "leftover") != null) return true;
+        if (required) throw new IOException($"{place} is not a file and could not be moved aside");
+        return false;
     }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
@@ -201,6 +221,11 @@ public static class AtomicFile
     {
         string backup = BackupPathOf(path);
         string temp = TempPathOf(backup);
+        if (!ClearLeftover(temp, required: false) || !ClearLeftover(backup, required: false))
+        {
+            EngineLog.Warning($"No previous copy of {path} is kept this time.");
+            return;
+        }
         try
         {
             using (var source = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))

@@ -19,33 +19,44 @@ internal static class PreferenceFile
 
     /// <summary>
     /// Fills <paramref name="into"/> from the file through <see cref="AtomicFile.Load{T}"/>: a leftover temp file
-    /// is dropped, and a file that cannot be read as a profile is moved aside so the store starts empty.
+    /// is dropped, and a file that cannot be read as a profile at all (torn, not JSON, another format) is moved
+    /// aside and the previous copy (<c>FILE.bak</c>) is read instead; only when both fail does the store start
+    /// empty. Inside a readable file a value that cannot be read as its section's type is dropped alone, with a
+    /// warning naming the key, so it falls back to its default and the rest of the profile is kept. True when
+    /// the file needs writing again (it came from the backup, or lost a value).
     /// </summary>
-    public static void Load(string path, PreferenceContents into)
+    public static bool Load(string path, PreferenceContents into)
     {
         var source = AtomicFile.Load(path, bytes =>
         {
             var read = new PreferenceContents();
-            Parse(bytes, read);
-            return read;
-        }, out var loaded, What);
-        if (source != AtomicLoadSource.File || loaded == null) return;
-        foreach (var (key, entry) in loaded.Entries) into.Entries[key] = entry;
-        foreach (var (key, others) in loaded.Alternates)
+            var unreadable = new List<string>();
+            Parse(bytes, read, unreadable);
+            return (read, unreadable);
+        }, out var loaded, What, useBackup: true);
+        if (source is not (AtomicLoadSource.File or AtomicLoadSource.Backup)) return false;
+        var (contents, problems) = loaded;
+        foreach (var problem in problems) EngineLog.Warning($"Preferences {path}: {problem}.");
+        foreach (var (key, entry) in contents.Entries) into.Entries[key] = entry;
+        foreach (var (key, others) in contents.Alternates)
         {
             into.Alternates[key] = others;
-            EngineLog.Warning($"Preferences key '{key}' is stored as {Kinds(loaded.Entries[key], others)} in {path}; "
+            EngineLog.Warning($"Preferences key '{key}' is stored as {Kinds(contents.Entries[key], others)} in {path}; "
                 + "the value of the type the game uses for it is kept.");
         }
+        return source == AtomicLoadSource.Backup || problems.Count > 0;
     }
 
-    /// <summary>Writes the whole store atomically (temp file, flushed, renamed over the real file).</summary>
+    /// <summary>
+    /// Writes the whole store atomically (temp file, flushed, renamed over the real file), keeping the file it
+    /// replaces as <c>FILE.bak</c>.
+    /// </summary>
     public static void Save(string path, PreferenceContents contents)
         => AtomicFile.Write(path, stream =>
         {
             using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
             Write(writer, contents);
-        });
+        }, keepBackup: true);
 
     static string Kinds(PreferenceEntry first, List<PreferenceEntry> others)
     {
@@ -76,10 +87,12 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Throws on anything that is not a whole profile; strings with invalid UTF-8 throw from GetString, which the
-    /// loader counts as damage like any other. A byte-order mark is allowed (editors add one).
+    /// Throws on anything that is not a profile at all (not JSON, not an object, no known format); strings with
+    /// invalid UTF-8 throw from GetString, which the loader counts as damage like any other. A missing section,
+    /// or a value its section's type cannot hold, is noted in <paramref name="unreadable"/> and skipped. A
+    /// byte-order mark is allowed (editors add one).
     /// </summary>
-    static void Parse(byte[] bytes, PreferenceContents into)
+    static void Parse(byte[] bytes, PreferenceContents into, List<string> unreadable)
     {
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
@@ -90,43 +103,52 @@ internal static class PreferenceFile
             || !format.TryGetInt32(out int version) || version != Format)
             throw new FormatException("unknown format");
 
-        foreach (var p in Section(root, "ints"))
+        foreach (var p in Section(root, "ints", unreadable))
         {
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i))
-                throw new FormatException($"'{p.Name}' is not an int");
-            into.Add(p.Name, PreferenceEntry.FromInt(i));
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) into.Add(p.Name, PreferenceEntry.FromInt(i));
+            else unreadable.Add(Unreadable(p, "a whole number from -2147483648 to 2147483647"));
         }
-        foreach (var p in Section(root, "floats"))
-            into.Add(p.Name, PreferenceEntry.FromFloat(ReadFloat(p)));
-        foreach (var p in Section(root, "strings"))
+        foreach (var p in Section(root, "floats", unreadable))
         {
-            if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"'{p.Name}' is not a string");
-            into.Add(p.Name, PreferenceEntry.FromString(p.Value.GetString()!));
+            if (TryReadFloat(p.Value, out float f)) into.Add(p.Name, PreferenceEntry.FromFloat(f));
+            else unreadable.Add(Unreadable(p, "a number"));
         }
+        foreach (var p in Section(root, "strings", unreadable))
+        {
+            if (p.Value.ValueKind == JsonValueKind.String) into.Add(p.Name, PreferenceEntry.FromString(p.Value.GetString()!));
+            else unreadable.Add(Unreadable(p, "a string"));
+        }
+    }
+
+    static string Unreadable(JsonProperty p, string expected)
+    {
+        string raw = p.Value.GetRawText();
+        if (raw.Length > 40) raw = raw[..40] + "...";
+        return $"key '{p.Name}' holds {raw}, not {expected}; it falls back to its default";
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
+    static IEnumerable<JsonProperty> Section(JsonElement root, string name, List<string> unreadable)
     {
-        if (!root.TryGetProperty(name, out var section) || section.ValueKind != JsonValueKind.Object)
-            throw new FormatException($"missing section '{name}'");
-        return section.EnumerateObject();
+        if (root.TryGetProperty(name, out var section) && section.ValueKind == JsonValueKind.Object) return section.EnumerateObject();
+        unreadable.Add($"section '{name}' is missing or not an object; any key it held falls back to its default");
+        return [];
     }
 
-    static float ReadFloat(JsonProperty p)
+    static bool TryReadFloat(JsonElement v, out float f)
     {
-        var v = p.Value;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out f) && float.IsFinite(f)) return true;
         if (v.ValueKind == JsonValueKind.String)
         {
             switch (v.GetString())
             {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
+                case "NaN": f = float.NaN; return true;
+                case "Infinity": f = float.PositiveInfinity; return true;
+                case "-Infinity": f = float.NegativeInfinity; return true;
             }
         }
-        throw new FormatException($"'{p.Name}' is not a float");
+        f = 0f;
+        return false;
     }
 }

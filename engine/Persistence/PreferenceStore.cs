@@ -6,7 +6,8 @@ namespace Veltrax.Engine.Persistence;
 /// The player's key-value profile: typed int, float and string entries kept in memory and written to one JSON
 /// file. Sets only mark the store dirty; the runtime calls <see cref="Flush"/> at the end of every frame and on
 /// pause and quit, so a crash loses at most the current frame while a burst of sets costs one write.
-/// A file that cannot be read is moved aside and the store starts empty: the game never fails to boot over it.
+/// A file that cannot be read is moved aside and its previous copy is read; with neither the store starts empty,
+/// so the game never fails to boot over it. A single unreadable value falls back to its default alone.
 /// Until <see cref="Open"/> is called the store lives in memory only (tests, tools).
 /// </summary>
 public static class PreferenceStore
@@ -41,7 +42,8 @@ public static class PreferenceStore
             dirty = false;
             lastWriteFailed = false;
             filePath = full;
-            PreferenceFile.Load(full, entries);
+            // A profile read from its backup, or one that lost a value, is written back at the next flush.
+            dirty = PreferenceFile.Load(full, entries);
         }
     }
 

@@ -9,6 +9,8 @@ public sealed class CameraSettings
 {
     public const string AssetPath = "race/camera.json";
 
+    const float MaxOffset = 100f;
+
     public Vector3 offset = new(0f, 6f, -10f);
     public Vector3 zoomOutToOffset = new(0f, 1.5f, -3f);
     public float smoothness = 0.9f;
@@ -29,7 +31,8 @@ public sealed class CameraSettings
         if (root.TryGet("zoomOutToOffset", out var z)) s.zoomOutToOffset = Vector(z);
         s.smoothness = root.Float("smoothness", s.smoothness);
         s.fieldOfView = root.Float("fieldOfView", s.fieldOfView);
-        s.pitch = root.Float("pitch", s.pitch);
+        // Degrees down from level: past straight down the view turns upside down.
+        s.pitch = root.Float("pitch", s.pitch, 0f, 89f);
         // 1 would freeze the height on snow for good; below 0 would overshoot every frame.
         if (!(s.smoothness >= 0f && s.smoothness < 1f)) throw root["smoothness"].Error("must be from 0 up to (not including) 1");
         if (!(s.fieldOfView > 10f && s.fieldOfView < 120f)) throw root["fieldOfView"].Error("must be between 10 and 120 degrees");
@@ -38,7 +41,8 @@ public sealed class CameraSettings
 
     static Vector3 Vector(DataNode e)
     {
+        // Units from the player: within sight of the course (it is 11 wide).
         var xyz = e.Items(3, "[x, y, z]");
-        return new Vector3(xyz[0].Float(), xyz[1].Float(), xyz[2].Float());
+        return new Vector3(xyz[0].Float(-MaxOffset, MaxOffset), xyz[1].Float(-MaxOffset, MaxOffset), xyz[2].Float(-MaxOffset, MaxOffset));
     }
 }

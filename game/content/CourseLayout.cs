@@ -29,22 +29,57 @@ public sealed class CourseLayout
 
     public static CourseLayout Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
 
+    /// <summary>
+    /// The sizes a segment may set and their ranges, in world units (steps is a count). Past these a course
+    /// builds until memory runs out (a million steps), or is a segment no racer can cross.
+    /// </summary>
+    static readonly Dictionary<string, (float Min, float Max)> SizeRanges = new(StringComparer.Ordinal)
+    {
+        ["length"] = (12f, 200f),
+        ["rise"] = (0f, 20f),
+        ["steps"] = (1f, 64f),
+        ["height"] = (0.5f, 30f),
+        ["depth"] = (0.2f, 20f),
+        ["surface"] = (-10f, 0f),
+        ["gap"] = (0f, 40f),
+        ["drop"] = (0f, 40f),
+        ["size"] = (0.3f, 8f),
+        ["rough"] = (0.5f, 200f),
+        ["line"] = (0f, 200f),
+        ["stopZone"] = (0f, 200f),
+        ["triggerHeight"] = (1f, 200f),
+    };
+
+    /// <summary>Sizes laid out along the segment, which must fit inside its length.</summary>
+    static readonly string[] AlongTheSegment = ["rough", "line", "stopZone"];
+
     static CourseLayout Read(DataNode root)
     {
         var layout = new CourseLayout();
-        layout.width = root.Positive("width", layout.width);
+        layout.width = root.Float("width", layout.width, 4f, 40f);
         if (root.TryGet("lanes", out var lanes))
         {
-            layout.lanes = lanes.Floats();
-            if (layout.lanes.Length != 4) throw lanes.Error($"holds {layout.lanes.Length} lanes; the race runs four racers");
+            var items = lanes.Items();
+            if (items.Count != 4) throw lanes.Error($"holds {items.Count} lanes; the race runs four racers");
+            float half = layout.width * 0.5f;
+            layout.lanes = new float[items.Count];
+            for (int i = 0; i < items.Count; i++) layout.lanes[i] = items[i].Float(-half, half);
         }
         if (root.TryGet("segments", out var segs))
             foreach (var (name, seg) in segs.Members())
             {
                 if (!Enum.TryParse<ObstacleType>(name, out _) || int.TryParse(name, out _)) throw seg.Error($"is not a segment (an ObstacleType name)");
                 var sizes = new Dictionary<string, float>();
-                foreach (var (sizeName, size) in seg.Members()) sizes[sizeName] = size.Float();
-                seg.Positive("length", 1f);
+                foreach (var (sizeName, size) in seg.Members())
+                {
+                    if (!SizeRanges.TryGetValue(sizeName, out var range))
+                        throw size.Error($"is not a size a segment has ({string.Join(", ", SizeRanges.Keys)})");
+                    sizes[sizeName] = size.Float(range.Min, range.Max);
+                }
+                if (sizes.TryGetValue("steps", out float steps) && steps != MathF.Floor(steps)) throw seg["steps"].Error($"{steps} is not a whole number of steps");
+                foreach (var along in AlongTheSegment)
+                    if (sizes.TryGetValue("length", out float length) && sizes.TryGetValue(along, out float v) && v > length)
+                        throw seg[along].Error($"{v} does not fit in the segment's length {length}");
                 layout.segments[name] = sizes;
             }
         return layout;

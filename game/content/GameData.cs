@@ -89,19 +89,21 @@ public static class GameData
         _ = CustomerTree.Shared;
         _ = PadSettings.Shared;
         _ = ItemSettings.Shared;
-        // The zones' graphs are not checked here: a bad one is refused when the park opens, costing that zone its
-        // pads and not the whole game (ZoneGraphs).
+        // Every zone of the layout needs a graph whose records name the park's pads; the park refuses a bad one
+        // again as it opens (logged), costing that zone its pads and not the whole game.
+        var graphs = ZoneGraphs.CheckAll(ParkLayoutLoader.Shared);
         _ = BuildingSettingsLoader.Shared;
         // The simulated server reads its table at each fetch and the park reads its tables as it opens: checked once here.
         Check(CoreServices.ShippedRemoteConfigTable, RemoteConfigServerTable.Parse);
-        Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
+        var (pricings, stats) = Check(ParkTablesPath, (json, file) => DataManager.ReadTables(json, file));
+        DataFile.Check(GameAssets.NameOf(ParkTablesPath), () => ParkTablesCoverage.Check(pricings, stats, ParkLayoutLoader.Shared, graphs));
         Check(WalkersProvingGround.GridPath, NavigationGridJson.Read);
         Check(WalkersProvingGround.TreePath, (json, file) => BehaviourTreeAsset.Read(json, file, WalkersProvingGround.TreeKinds(null, new Random(1))));
     }
 
-    static void Check<T>(string path, Func<string, string, T> read)
+    static T Check<T>(string path, Func<string, string, T> read)
     {
         string name = GameAssets.NameOf(path);
-        DataFile.Check(name, () => read(GameAssets.ReadText(path), name));
+        return DataFile.Check(name, () => read(GameAssets.ReadText(path), name));
     }
 }

@@ -25,6 +25,9 @@ public static class LevelSetsLoader
     /// <summary>The vehicle bar has three buttons.</summary>
     public const int MaximumVehicles = 3;
 
+    /// <summary>Segments in one course: a few minutes of racing at most (the shipped courses run up to 14).</summary>
+    public const int MaximumPlatforms = 60;
+
     [ProcessWide("content read once; tests that stand in their own put it back")]
     static LevelSets? shared;
 
@@ -68,6 +71,8 @@ public static class LevelSetsLoader
 
         var platforms = ReadNames<ObstacleType>(e, "platforms", owner);
         if (platforms.Count < 2) throw new InvalidDataException($"{owner} needs a course of at least a start road and the finish.");
+        if (platforms.Count > MaximumPlatforms)
+            throw new InvalidDataException($"{owner} runs {platforms.Count} segments; a course has at most {MaximumPlatforms}.");
         // The start marker lives on the road templates, the finish line only on the finish template.
         if (!SpeedRules.IsRoad(platforms[0]))
             throw new InvalidDataException($"{owner} starts with {platforms[0]}; a course starts on a road (Road, Road2 or Road3).");
@@ -94,7 +99,9 @@ public static class LevelSetsLoader
         if (!p.TryGet("vehicleProgression", out var pair) || pair.Kind != JsonValueKind.Array || pair.Element.GetArrayLength() != 2)
             throw new InvalidDataException($"{owner} needs vehicleProgression as two numbers [before, after].");
         var numbers = pair.Items();
-        var value = new Vector2(numbers[0].Float(), numbers[1].Float());
+        // Percent of the bar filled before and after the level: never emptying, never past full.
+        float before = numbers[0].Float(0f, 100f), after = numbers[1].Float(before, 100f);
+        var value = new Vector2(before, after);
         return new VehicleProgressionStat { vehicleType = vehicle, vehicleProgression = value };
     }
 

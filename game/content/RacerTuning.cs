@@ -9,6 +9,9 @@ public sealed class RacerTuning
 {
     public const string AssetPath = "race/racers.json";
 
+    /// <summary>The longest delay or power-up a race has room for (a level lasts about a minute).</summary>
+    const float MaxSeconds = 60f;
+
     public MinMax competitive, dumb, iCompetitive, iDumb, dCompetitive, dDumb;
     public float hoverBoardDuration = 8f;
 
@@ -36,13 +39,14 @@ public sealed class RacerTuning
             dCompetitive = Delay(delays["dCompetitive"]),
             dDumb = Delay(delays["dDumb"]),
         };
-        t.hoverBoardDuration = root["hoverBoardDuration"].Float();
-        if (t.hoverBoardDuration <= 0f) throw root["hoverBoardDuration"].Error("must be above 0");
-        t.gravity = root.Positive("gravity", t.gravity);
+        t.hoverBoardDuration = root.Float("hoverBoardDuration", 0.5f, MaxSeconds);
+        t.gravity = root.Float("gravity", t.gravity, 1f, 100f);
         var curve = root["stopCurve"];
         try { t.stopCurve = new StopCurve(curve["times"].Floats(), curve["values"].Floats()); }
         catch (ArgumentException e) { throw curve.Error(e.Message); }
         var list = root["racers"].Items();
+        if (list.Count != RaceLineUp.Racers)
+            throw root["racers"].Error($"holds {list.Count} racers; the race runs {RaceLineUp.Racers}, the player first and then three AI racers");
         t.racers = new (MaterialType, AiType?)[list.Count];
         for (int i = 0; i < list.Count; i++)
         {
@@ -59,7 +63,7 @@ public sealed class RacerTuning
     static MinMax Delay(DataNode e)
     {
         var r = MinMax.FromData(e);
-        if (r.min < 0f) throw e.Error($"{r} must run from a low to a high value of 0 or more");
+        if (r.min < 0f || r.max > MaxSeconds) throw e.Error($"{r} must run from a low to a high value from 0 to {MaxSeconds} seconds");
         return r;
     }
 }

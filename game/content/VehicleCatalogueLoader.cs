@@ -13,6 +13,12 @@ public static class VehicleCatalogueLoader
 {
     public const string AssetPath = "race/vehicles.json";
 
+    /// <summary>Units a second: well past the fastest vehicle, short of skipping a whole obstacle in one physics step.</summary>
+    public const float MaxSpeed = 60f;
+
+    /// <summary>Units: how far a racer looks ahead or flies above the course.</summary>
+    const float MaxReach = 50f;
+
     [ProcessWide("content read once; GameManager reads the upgrade levels onto it at creation")]
     static VehicleData? shared;
 
@@ -52,16 +58,16 @@ public static class VehicleCatalogueLoader
     {
         var stats = new VehicleStats
         {
-            mass = s.TryGet("mass", out var mass) ? (mass.Int() >= 0 ? mass.Int() : throw mass.Error("must be 0 or more")) : 0,
-            frontRaycastDistance = s.Float("frontRaycastDistance", 0f),
-            targetSpeed = s.Float("targetSpeed", 0f),
-            upwardSpeed = s.Float("upwardSpeed", 0f),
-            maxtargetHeight = s.Float("maxtargetHeight", 0f),
-            minTargetHeight = s.Float("minTargetHeight", 0f),
-            initialHeight = s.Float("initialHeight", 0f),
-            sphereCastRadius = s.NonNegative("sphereCastRadius", 0f),
-            rayhitDistance = s.Float("rayhitDistance", 0f),
-            gliderSpeedBoost = s.Float("gliderSpeedBoost", 0f),
+            mass = s.Int("mass", 0, 0, 100),
+            frontRaycastDistance = s.Float("frontRaycastDistance", 0f, 0f, MaxReach),
+            targetSpeed = s.Float("targetSpeed", 0f, 0f, MaxSpeed),
+            upwardSpeed = s.Float("upwardSpeed", 0f, 0f, MaxSpeed),
+            maxtargetHeight = s.Float("maxtargetHeight", 0f, -MaxReach, MaxReach),
+            minTargetHeight = s.Float("minTargetHeight", 0f, -MaxReach, MaxReach),
+            initialHeight = s.Float("initialHeight", 0f, -MaxReach, MaxReach),
+            sphereCastRadius = s.Float("sphereCastRadius", 0f, 0f, 3f),
+            rayhitDistance = s.Float("rayhitDistance", 0f, 0f, MaxReach),
+            gliderSpeedBoost = s.Float("gliderSpeedBoost", 0f, 0f, MaxSpeed),
             isColliding = s.Bool("isColliding", false),
         };
         var speeds = s["speeds"];
@@ -71,7 +77,7 @@ public static class VehicleCatalogueLoader
         {
             if (!speeds.TryGet(obstacleNames[o], out var v)) throw speeds.Error($"{owner} has no speed for {obstacleNames[o]}");
             float speed = v.Float();
-            if (speed < 0f) throw v.Error($"{owner} has a bad speed {speed} for {obstacleNames[o]}");
+            if (!(speed >= 0f && speed <= MaxSpeed)) throw v.Error($"{owner} has a bad speed {speed} for {obstacleNames[o]}; speeds run from 0 to {MaxSpeed}");
             table[o] = new ObstacleBasedSpeed((ObstacleType)o, speed);
         }
         foreach (var (name, value) in speeds.Members())

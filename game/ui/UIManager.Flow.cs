@@ -191,8 +191,8 @@ public sealed partial class UIManager
     public void NextLevel()
     {
         Prefs.PreviousLevelIndexCompleted = Prefs.CurrentLevelIndexPlaying;
-        Prefs.CurrentLevelIndexPlaying += 1;
-        Prefs.UserLev += 1;
+        Prefs.CurrentLevelIndexPlaying = LevelChoice.After(Prefs.CurrentLevelIndexPlaying);
+        Prefs.UserLev = LevelChoice.After(Prefs.UserLev);
         Scenes.Load(GameBoot.RaceScene);
     }
 

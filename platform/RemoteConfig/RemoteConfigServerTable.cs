@@ -58,6 +58,24 @@ public sealed class RemoteConfigServerTable
     };
 
     /// <summary>
+    /// Null when the table at <paramref name="path"/> can be read and parsed; else one line saying why not. The
+    /// host asks before it starts, for a file the player named: a typo there is the command line's fault.
+    /// </summary>
+    public static string? ProblemWith(string path)
+    {
+        try
+        {
+            Parse(File.ReadAllText(path), path);
+            return null;
+        }
+        catch (DataFileException e) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"{path} cannot be read: {e.Message}";
+        }
+    }
+
+    /// <summary>
     /// The table to serve: a file named on the command line, else one in the data folder, else the one
     /// shipped with the game. Only ever read, and parsed as plain values.
     /// </summary>

@@ -74,6 +74,47 @@ public sealed class LaunchExitTests : IDisposable
         Assert.DoesNotContain("   at ", line);
     }
 
+    public enum Named { Missing, AFolder, CutShort, NotAnObject, UnknownOutcome }
+
+    [Theory]
+    [InlineData(Named.Missing, "cannot be read")]
+    [InlineData(Named.AFolder, "cannot be read")]
+    [InlineData(Named.CutShort, "line ")]
+    [InlineData(Named.NotAnObject, "must be a JSON object")]
+    [InlineData(Named.UnknownOutcome, "fetchOutcome: unknown fetchOutcome 'sometimes'")]
+    public void A_remote_config_table_named_on_the_command_line_that_cannot_be_used_stops_the_game_with_exit_code_2(Named kind, string reason)
+    {
+        string table = folder.File("table.json");
+        switch (kind)
+        {
+            case Named.AFolder: Directory.CreateDirectory(table); break;
+            case Named.CutShort: File.WriteAllText(table, """{ "values": { "Arcade_Idle": """); break;
+            case Named.NotAnObject: File.WriteAllText(table, "[1, 2]"); break;
+            case Named.UnknownOutcome: File.WriteAllText(table, """{ "fetchOutcome": "sometimes" }"""); break;
+        }
+
+        var (code, errors, output) = Run(ShippedAssets, "--headless", "--frames", "1", "--data-dir", folder.File("data"), "--remote-config", table);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: --remote-config: ", line);
+        Assert.Contains(table, line);
+        Assert.Contains(reason, line);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    [Theory]
+    [InlineData("25", 2)]
+    [InlineData("2147483647", 2)]
+    [InlineData("24", 0)]
+    public void A_level_record_past_the_level_set_stops_the_game_with_exit_code_2(string level, int expected)
+    {
+        var (code, errors, _) = Run(ShippedAssets, "--headless", "--frames", "1", "--data-dir", folder.File("data"), "--level", level);
+
+        Assert.Equal(expected, code);
+        if (expected == 2) Assert.Equal($"Veltrax: --level needs a level record from 1 to 24, not {level}.", Assert.Single(errors));
+    }
+
     /// <summary>A folder the user may not write to; null when running as root, whom permissions do not stop.</summary>
     string? ReadOnlyFolder()
     {
@@ -82,6 +123,47 @@ public sealed class LaunchExitTests : IDisposable
         Directory.CreateDirectory(readOnly);
         File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         return Path.Combine(readOnly, "data");
+    }
+
+    public enum TimesTarget { Folder, MissingFolder, UnderAFile }
+
+    [Theory]
+    [InlineData(TimesTarget.Folder)]
+    [InlineData(TimesTarget.MissingFolder)]
+    [InlineData(TimesTarget.UnderAFile)]
+    public void Frame_times_that_could_not_be_kept_stop_the_game_before_it_runs_with_exit_code_2(TimesTarget target)
+    {
+        string file = folder.File("a-file");
+        File.WriteAllText(file, "x");
+        string times = target switch
+        {
+            TimesTarget.Folder => folder.Path,
+            TimesTarget.MissingFolder => Path.Combine(folder.File("missing"), "t.csv"),
+            _ => Path.Combine(file, "t.csv"),
+        };
+
+        var (code, errors, output) = Run(ShippedAssets, "--headless", "--frames", "5", "--data-dir", folder.File("data"), "--frame-times", times);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: --frame-times: ", line);
+        Assert.DoesNotContain("frame-times:", output); // nothing ran
+        Assert.False(Directory.Exists(folder.File("data")), "the game started before refusing");
+    }
+
+    [Fact]
+    public void A_headless_run_times_its_frames_too()
+    {
+        string times = folder.File("t.csv");
+
+        var (code, _, output) = Run(ShippedAssets, "--headless", "--frames", "20", "--data-dir", folder.File("data"), "--frame-times", times);
+
+        Assert.Equal(0, code);
+        var rows = File.ReadAllLines(times);
+        Assert.StartsWith("frame,total_ms,", rows[0]);
+        Assert.Equal(1 + 19, rows.Length); // the last frame has no end: it is not a row
+        Assert.Contains("frame-times: launch to first frame ", output);
+        Assert.Contains("19 frames (no race); total median ", output);
     }
 
     public enum Fault { NumberTooLarge, NotUtf8, CutShort }
@@ -109,6 +191,48 @@ public sealed class LaunchExitTests : IDisposable
         string line = Assert.Single(errors);
         Assert.StartsWith("Veltrax: damaged game data: " + expected, line);
         Assert.DoesNotContain("   at ", output);
+    }
+
+    public enum GraphFault { Missing, AFolder, NoRecords, RecordNoLinkReaches, PadTheParkLacks }
+
+    [Theory]
+    [InlineData(GraphFault.Missing, "assets/park/graph-car.json: the game data file is missing")]
+    [InlineData(GraphFault.AFolder, "assets/park/graph-car.json: cannot be read: it is not a regular file")]
+    [InlineData(GraphFault.NoRecords, "assets/park/graph-car.json: records: holds no records")]
+    [InlineData(GraphFault.RecordNoLinkReaches, "assets/park/graph-car.json: records[6]: record 'car.ride_2' opens level 2 of 'car.ride', but no link reaches it")]
+    [InlineData(GraphFault.PadTheParkLacks, "assets/park/graph-car.json: records[0]: record 'gate7_1' names pad 'gate7', which the park does not have")]
+    public void A_zone_graph_that_cannot_be_used_stops_the_game_at_launch_with_exit_code_3(GraphFault fault, string expected)
+    {
+        string assets = folder.File("assets");
+        CopyFolder(ShippedAssets, assets);
+        string path = Path.Combine(assets, "park", "graph-car.json");
+        string text = File.ReadAllText(path);
+        switch (fault)
+        {
+            case GraphFault.Missing: File.Delete(path); break;
+            case GraphFault.AFolder: File.Delete(path); Directory.CreateDirectory(path); break;
+            case GraphFault.NoRecords: File.WriteAllText(path, text[..text.IndexOf("\"records\"", StringComparison.Ordinal)] + "\"records\": [] }"); break;
+            case GraphFault.RecordNoLinkReaches: File.WriteAllText(path, Unlinked(text, "car.ride_2")); break;
+            case GraphFault.PadTheParkLacks: File.WriteAllText(path, text.Replace("gate0", "gate7")); break;
+        }
+
+        var (code, errors, output) = Run(assets, "--headless", "--frames", "5", "--data-dir", folder.File("data"));
+
+        Assert.Equal(3, code);
+        string line = Assert.Single(errors);
+        Assert.StartsWith("Veltrax: damaged game data: " + expected, line);
+        Assert.DoesNotContain("   at ", output);
+    }
+
+    /// <summary>The graph with every link to <paramref name="record"/> taken out.</summary>
+    static string Unlinked(string graph, string record)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(graph, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        foreach (var r in root["records"]!.AsArray())
+            if (r!["links"] is System.Text.Json.Nodes.JsonArray links)
+                for (int i = links.Count - 1; i >= 0; i--)
+                    if ((string?)links[i] == record) links.RemoveAt(i);
+        return root.ToJsonString();
     }
 
     static void CopyFolder(string from, string to)

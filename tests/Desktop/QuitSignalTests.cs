@@ -1,12 +1,69 @@
 using System.Diagnostics;
+using Veltrax.Desktop.Hosting;
 using Veltrax.Game.Content;
 using Veltrax.Tests.Platform;
 
 namespace Veltrax.Tests.Desktop;
 
-/// <summary>A termination request ends the game through its quit path, so the park is saved, not lost with the process.</summary>
+/// <summary>
+/// A termination request ends the game through its quit path, so the park is saved, not lost with the process;
+/// one the game is too busy to take (a scene being built) still ends it, within the grace period.
+/// </summary>
 public sealed class QuitSignalTests : IDisposable
 {
+    public const string BusyJob = "busy";
+
+    /// <summary>The child's side: a frame that never ends, as a scene build that runs on.</summary>
+    public static int BusyForEver()
+    {
+        using var quit = new QuitRequests();
+        Console.Out.WriteLine("busy");
+        Console.Out.Flush();
+        while (true) Thread.Sleep(50);
+    }
+
+    [Fact]
+    public void Sigterm_ends_a_game_too_busy_to_notice_within_the_grace_period()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var child = ChildProcesses.Start(BusyJob);
+        var errors = child.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.Equal("busy", child.StandardOutput.ReadLine());
+            var asked = Stopwatch.StartNew();
+            using (var kill = Process.Start("kill", ["-TERM", child.Id.ToString()])) kill.WaitForExit();
+            Assert.True(child.WaitForExit(QuitRequests.GracePeriod + TimeSpan.FromSeconds(20)), "the game stops on SIGTERM though busy");
+            Assert.True(asked.Elapsed >= QuitRequests.GracePeriod - TimeSpan.FromMilliseconds(100), "it waits the grace period for the frame loop first");
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill(entireProcessTree: true);
+        }
+        Assert.Equal(143, child.ExitCode);
+        Assert.Contains("Veltrax: quit requested while the game was busy for more than 5 s; stopping now.", errors.Result);
+    }
+
+    public enum Answer { NoticedInTime, NeverNoticed, AskedTwice }
+
+    [Theory]
+    [InlineData(Answer.NoticedInTime, null)]
+    [InlineData(Answer.NeverNoticed, 143)]
+    [InlineData(Answer.AskedTwice, 143)]
+    public void A_request_the_frame_loop_does_not_take_in_time_ends_the_process(Answer answer, int? expected)
+    {
+        var exited = new TaskCompletionSource<int>();
+        var grace = TimeSpan.FromMilliseconds(answer == Answer.AskedTwice ? 60_000 : 100);
+        using var quit = new QuitRequests(grace, code => exited.TrySetResult(code));
+
+        quit.Request(143);
+        if (answer == Answer.NoticedInTime) Assert.True(quit.Requested);
+        if (answer == Answer.AskedTwice) quit.Request(143);
+
+        bool ended = exited.Task.Wait(TimeSpan.FromMilliseconds(answer == Answer.NoticedInTime ? 600 : 10_000));
+        Assert.Equal(expected, ended ? exited.Task.Result : null);
+    }
+
     readonly TempDataFolder folder = new();
 
     public void Dispose() => folder.Dispose();

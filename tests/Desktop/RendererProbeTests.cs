@@ -22,7 +22,8 @@ public class RendererProbeTests
     [InlineData(false)]
     public void A_forced_choice_needs_no_probe(bool forced)
     {
-        Assert.Equal(forced, RendererProbe.WantsAntiAliasing(forced, out string renderer));
+        using var probe = RendererProbe.Start(forced);
+        Assert.Equal(forced, probe.WantsAntiAliasing(out string renderer));
         Assert.Equal("", renderer);
     }
 }

@@ -75,7 +75,7 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
     {
         if (_isPicking)
         {
-            _pendingCashValue += amount;
+            _pendingCashValue = CashSums.Add(_pendingCashValue, amount);
             return;
         }
         int n = cashHolders.Length;
@@ -99,15 +99,15 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
         if (HI_UIManager.DisplayingSplashScreen)
         {
             for (int i = 0; i < n; i++) cashHolders[i].DirectSpawn();
-            cashValue += amount;
+            cashValue = CashSums.Add(cashValue, amount);
             return;
         }
         CancelAllScheduled();
         ScheduleCall(nameof(StopAdding), (most + 0.5f) * upTime);
         _isAdding = true;
-        cashValue += amount;
+        cashValue = CashSums.Add(cashValue, amount);
         _onCashPickAdd?.Invoke(cashValue);
-        HI_UIManager.TotalIncome += amount;
+        HI_UIManager.TotalIncome = CashSums.Add(HI_UIManager.TotalIncome, amount);
     }
 
     public void StopAdding() => _isAdding = false;

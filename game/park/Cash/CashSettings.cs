@@ -29,5 +29,8 @@ public sealed class CashSettings
     /// <summary>Flights end this high above the player's feet.</summary>
     public float flightEndHeight = 1f;
 
+    /// <summary>A saved pile is brought within 0..this at load.</summary>
+    public int largestSavedPile = 1_000_000;
+
     public int StacksPerPile => pileColumns * pileRows;
 }

@@ -5,10 +5,10 @@ using Veltrax.Game.Core;
 namespace Veltrax.Game.Park;
 
 /// <summary>
-/// Reads the customer tuning (assets/park/customers.json) once per process and checks it: a gap above 0 (a spawn
-/// a frame would flood the gates), a budget of −1 or more, room for at least one customer, a walk above 0 and a
-/// move distance above 0 (it is also how close counts as arrived), a radius within the walkers' reach, a serving time
-/// of 0 or more.
+/// Reads the customer tuning (assets/park/customers.json) once per process and checks it: a gap of at least
+/// 0.05 s (a spawn a frame would flood the gates), a budget of −1 or more, room for 1 to 1000 customers, a walk
+/// no faster than 10 units a second and a move distance above 0 (it is also how close counts as arrived), a
+/// radius within the walkers' reach, a serving time of 0 to 60 s.
 /// </summary>
 public static class CustomerSettingsLoader
 {
@@ -25,19 +25,17 @@ public static class CustomerSettingsLoader
     {
         var s = new CustomerSettings
         {
-            gapSeconds = Positive(root, "gapSeconds"),
-            spawnCount = root.Int("spawnCount"),
-            maxCustomers = root.Int("maxCustomers"),
-            walkSpeed = Positive(root, "walkSpeed"),
-            moveDistance = Positive(root, "moveDistance"),
+            gapSeconds = root.Float("gapSeconds", 0.05f, 600f),
+            spawnCount = root.Int("spawnCount", -1, 1_000_000),
+            maxCustomers = root.Int("maxCustomers", 1, 1000),
+            // A customer faster than a running player overshoots its points and never stands at a queue's head.
+            walkSpeed = root.Float("walkSpeed", 0.1f, 10f),
+            moveDistance = root.Float("moveDistance", 0.01f, 5f),
             radius = Positive(root, "radius"),
-            shopServeSeconds = root.Float("shopServeSeconds"),
+            shopServeSeconds = root.Float("shopServeSeconds", 0f, 60f),
         };
-        if (s.spawnCount < -1) throw root["spawnCount"].Error($"{s.spawnCount}: -1 (for ever) or a count of 0 or more");
-        if (s.maxCustomers < 1 || s.maxCustomers > 1000) throw root["maxCustomers"].Error($"{s.maxCustomers} must be 1 to 1000");
         if (s.radius > Veltrax.Engine.Navigation.NavigationArea.BucketSize / 2f)
             throw root["radius"].Error($"{s.radius} is more than half of {Veltrax.Engine.Navigation.NavigationArea.BucketSize}, the walkers' reach");
-        if (s.shopServeSeconds < 0f) throw root["shopServeSeconds"].Error($"{s.shopServeSeconds} must not be below 0");
         return s;
     }
 

@@ -28,6 +28,12 @@ public sealed class GoToTarget : BehaviourTask
 
     public Snapper Snapper => snapper;
 
+    /// <summary>The name of the movement task it follows.</summary>
+    public string FollowName => followName;
+
+    /// <summary>The float variable that holds the snap's seconds.</summary>
+    public string SnapVariable => snapVariable;
+
     protected override void OnWake()
     {
         followControl = Tree.FindTask<PathFollowTask>(followName);

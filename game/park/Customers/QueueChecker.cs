@@ -18,6 +18,9 @@ public sealed class QueueChecker : BehaviourTask
 
     public QueueChecker(string follow) => followName = follow;
 
+    /// <summary>The name of the movement task it watches.</summary>
+    public string FollowName => followName;
+
     protected override void OnWake()
     {
         followControl = Tree.FindTask<PathFollowTask>(followName);

@@ -13,6 +13,10 @@ public sealed partial class DataManager
     /// <summary>The folder of the park tables inside the game's assets.</summary>
     public const string JsonFolderPath = "park/";
 
+    /// <summary>The largest price or income a cell may hold, and the longest time.</summary>
+    const int MaxCell = 10_000_000;
+    const float MaxSeconds = 600f;
+
     const string GateSheet = "EntryGates", ZonePriceSheet = "RideZonesPricings", WorkerSheet = "WorkerAI", ZoneStatsSheet = "RideZonesStats";
 
     /// <summary>Fills the asset's price and stats tables from its JSON file, then reports gate/keeper mismatches.</summary>
@@ -136,24 +140,24 @@ public sealed partial class DataManager
             return cell;
         }
 
-        /// <summary>Cash or a price: a whole number of at least 0.</summary>
+        /// <summary>Cash or a price: a whole number from 0 to <see cref="MaxCell"/> (incomes add up in an int).</summary>
         public int Price(string column)
         {
             var cell = Cell(column);
-            if (cell.ValueKind != JsonValueKind.Number || !cell.TryGetInt32(out int v) || v < 0)
-                throw new InvalidDataException($"{Where(column)} holds {cell.GetRawText()}; it needs a whole number of 0 or more.");
+            if (cell.ValueKind != JsonValueKind.Number || !cell.TryGetInt32(out int v) || v < 0 || v > MaxCell)
+                throw new InvalidDataException($"{Where(column)} holds {cell.GetRawText()}; it needs a whole number from 0 to {MaxCell}.");
             return v;
         }
 
-        /// <summary>Seconds, given as text; above 0, as a building waits that long per customer.</summary>
+        /// <summary>Seconds, given as text; above 0, as a building waits that long per customer, and at most <see cref="MaxSeconds"/>.</summary>
         public float Seconds(string column)
         {
             var cell = Cell(column);
             float v = float.NaN;
             if (cell.ValueKind == JsonValueKind.String) float.TryParse(cell.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out v);
             else if (cell.ValueKind == JsonValueKind.Number) v = cell.GetSingle();
-            if (!float.IsFinite(v) || v <= 0f)
-                throw new InvalidDataException($"{Where(column)} holds {cell.GetRawText()}; it needs seconds above 0 (as text, \"2.5\").");
+            if (!float.IsFinite(v) || v <= 0f || v > MaxSeconds)
+                throw new InvalidDataException($"{Where(column)} holds {cell.GetRawText()}; it needs seconds above 0 and up to {MaxSeconds} (as text, \"2.5\").");
             return v;
         }
 

@@ -97,7 +97,7 @@ public sealed class HI_UIManager : Component
     /// <summary>Adds <paramref name="count"/> (negative to pay) to the park cash and shows the new total.</summary>
     public static void AddUpdate_CashCount(int count)
     {
-        DataManager.UserCash += count;
+        DataManager.UserCash = CashSums.Add(DataManager.UserCash, count);
         if (Exists(inst)) inst!.cashCountText?.SetText("{0}", DataManager.UserCash);
     }
 

@@ -63,7 +63,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         set => _isVisible = value;
     }
 
-    public int RemainingAmount => totalAmount - spentAmount;
+    public int RemainingAmount => CashSums.Difference(totalAmount, spentAmount);
 
     public bool PoppedUp => _poppedUp;
 

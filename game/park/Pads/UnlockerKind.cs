@@ -111,7 +111,7 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
     bool FinishPaidLevel()
     {
         if (!IsUnlockable || RemainingAmount > 0 || currentLevel >= MaximumLevel || !ExtraCondition || !SlotExists) return false;
-        int surplus = spentAmount - totalAmount;
+        int surplus = CashSums.Difference(spentAmount, totalAmount);
         if (surplus > 0)
         {
             Debugger.LogWarning($"{Name}: {surplus} paid beyond its price goes back to the player.");

@@ -1,4 +1,6 @@
+using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
+using Veltrax.Game.Core;
 
 namespace Veltrax.Game.Park;
 
@@ -11,16 +13,24 @@ public static class ParkSaveFile
 {
     const string What = "park save";
 
-    public static ThemePark Load(string path) => Load(path, out _);
+    public static ThemePark Load(string path) => Load(path, out _, out _);
 
-    public static ThemePark Load(string path, out AtomicLoadSource source)
+    public static ThemePark Load(string path, out AtomicLoadSource source) => Load(path, out source, out _);
+
+    /// <summary>
+    /// The park and the cash saved with it: null when the file is older than the cash in it, or when no readable
+    /// save was found (the caller then keeps the profile's cash).
+    /// </summary>
+    public static ThemePark Load(string path, out AtomicLoadSource source, out int? cash)
     {
         string? problem = FileKind.Of(path) == FileKindResult.NotARegularFile ? $"{path} is not a regular file" : null;
         source = AtomicFile.Load(path, bytes =>
         {
-            try { return ParkSaveFormat.Read(bytes); }
+            try { return (Park: ParkSaveFormat.Read(bytes, out int? saved), Cash: saved); }
             catch (InvalidDataException e) { problem ??= $"{path}: {e.Message}"; throw; }
-        }, out ThemePark park, What, useBackup: true);
+        }, out var read, What, useBackup: true);
+        var park = read.Park;
+        cash = source is AtomicLoadSource.File or AtomicLoadSource.Backup ? read.Cash : null;
 
         if ((source is AtomicLoadSource.Backup or AtomicLoadSource.Damaged) && problem != null)
             AddOns.Debugger.LogError(string.Format("Exception while loading File => {0}", problem));
@@ -39,18 +49,30 @@ public static class ParkSaveFile
         }
     }
 
-    /// <summary>Writes <paramref name="park"/>; a failure is logged and play goes on. True when written.</summary>
-    public static bool Save(string path, in ThemePark park)
+    /// <summary>
+    /// Writes <paramref name="park"/> with the park's <paramref name="cash"/>; a failure of any kind is logged in every build (once per run of failures,
+    /// so a full disk does not flood the log) and play goes on. True when written.
+    /// </summary>
+    public static bool Save(string path, in ThemePark park, int? cash = null)
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park), keepBackup: true);
+            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park, cash), keepBackup: true);
+            if (failing) EngineLog.Info($"The park is saved to {path} again.");
+            failing = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            AddOns.Debugger.LogError(string.Format("Exception while saving => {0}", e.Message));
+            if (!failing) EngineLog.Error(string.Format("Exception while saving => {0}", e.Message));
+            failing = true;
             return false;
         }
     }
+
+    /// <summary>The last save failed: the next failure is not logged again, the next success is.</summary>
+    static bool failing;
+
+    [ResetsStatics]
+    internal static void ResetStatics() => failing = false;
 }

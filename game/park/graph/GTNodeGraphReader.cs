@@ -12,7 +12,8 @@ namespace Vornic.GT;
 /// </code>
 /// Records keep file order (the load opens them in that order). Refused: a record id that is not "{node}_{level}",
 /// a node that is not declared, a level below 1 or a gap in a node's levels, duplicate node or record ids, a link
-/// to a record not in the file, the same link twice in one record, and links that lead round in a cycle.
+/// to a record not in the file, the same link twice in one record, a file of no records, a record past level 1
+/// that no link reaches, and links that lead round in a cycle.
 /// </summary>
 public static class GTNodeGraphReader
 {
@@ -31,7 +32,9 @@ public static class GTNodeGraphReader
 
         var graph = new GTNodeGraphSO { Name = file };
         var places = new Dictionary<string, DataNode>(StringComparer.Ordinal);
-        foreach (var r in root["records"].Items())
+        var records = root["records"].Items();
+        if (records.Count == 0) throw root["records"].Error("holds no records; nothing in the graph could ever open");
+        foreach (var r in records)
         {
             var record = new GTNodeData
             {
@@ -70,8 +73,23 @@ public static class GTNodeGraphReader
             if (record.Level > 1 && !places.ContainsKey(GTNodeData.GeneratedID(record.SceneID, record.Level - 1)))
                 throw places[record.ID].Error($"record '{record.ID}' opens level {record.Level} of '{record.SceneID}', which has no record for level {record.Level - 1}");
         }
+        RefuseUnreached(graph, places);
         RefuseCycles(graph, places);
         return graph;
+    }
+
+    /// <summary>
+    /// A record past level 1 opens only when a link reaches it (the node's own lower level, usually): with none it
+    /// would never open, and neither would the node's levels after it.
+    /// </summary>
+    static void RefuseUnreached(GTNodeGraphSO graph, Dictionary<string, DataNode> places)
+    {
+        var reached = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var r in graph.Nodes)
+            foreach (var link in r.Links) reached.Add(link.NodeID);
+        foreach (var r in graph.Nodes)
+            if (r.Level > 1 && !reached.Contains(r.ID))
+                throw places[r.ID].Error($"record '{r.ID}' opens level {r.Level} of '{r.SceneID}', but no link reaches it; it would never open");
     }
 
     /// <summary>A cycle would block its records on each other for ever under combined unlock: refused, naming the loop.</summary>

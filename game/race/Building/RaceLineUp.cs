@@ -7,6 +7,9 @@ namespace Veltrax.Game.Race;
 /// <summary>The start line of a race and the racers on it, with the managers that hold them.</summary>
 public readonly record struct RaceLineUp(LevelManager Level, AIManager Ai, VehicleController[] Bots, VehicleController Player)
 {
+    /// <summary>Racers in a race: the player and three AI racers.</summary>
+    public const int Racers = 4;
+
     /// <summary>
     /// Start points, the level state, the three AI racers under their manager and then the player, every racer
     /// at <paramref name="z"/>. The AI racers are the AI manager's first three children: their order is the AI

@@ -62,14 +62,19 @@ public sealed class LevelGeneratorManager : Component
 
     /// <summary>Short levels first; a faster-progression group then wins over it.</summary>
     public void ChooseLevelSet()
+        => levelsData = SetForGroups(levelsData, smallerLevelDatas, fasterProgressionLevelDatas1, fasterProgressionLevelDatas2, fasterProgressionLevelDatas3);
+
+    /// <summary>The set the profile's A/B groups race, of the five given (also read by the launch's level check).</summary>
+    public static T SetForGroups<T>(T normal, T smaller, T faster1, T faster2, T faster3)
     {
-        if (Prefs.ABTest_Short_Levels) levelsData = smallerLevelDatas;
-        switch (Prefs.ABTest_Faster_Unlock_Progression)
+        var set = Prefs.ABTest_Short_Levels ? smaller : normal;
+        return Prefs.ABTest_Faster_Unlock_Progression switch
         {
-            case 1: levelsData = fasterProgressionLevelDatas1; break;
-            case 2: levelsData = fasterProgressionLevelDatas2; break;
-            case 3: levelsData = fasterProgressionLevelDatas3; break;
-        }
+            1 => faster1,
+            2 => faster2,
+            3 => faster3,
+            _ => set,
+        };
     }
 
     /// <summary>Builds the course of the level to play, replacing any course already there.</summary>
@@ -128,7 +133,7 @@ public sealed class LevelGeneratorManager : Component
         {
             currentLevelIndex = Prefs.CurrentLevelIndexPlaying;
             int previous = Prefs.PreviousLevelIndexCompleted;
-            if (currentLevelIndex == previous) currentLevelIndex++;
+            if (currentLevelIndex == previous) currentLevelIndex = LevelChoice.After(currentLevelIndex);
             if (currentLevelIndex > n - 1) currentLevelIndex = DrawPastTheEnd(n, previous);
         }
         if (useTestLevel && AppInfo.IsDevelopment) currentLevelIndex = testLevel;

@@ -118,7 +118,7 @@ public sealed class LevelManager : Component, IUpdate
         camera?.victoryParticle?.SetActive(true);
         Prefs.PreviousLevelIndexCompleted = Prefs.CurrentLevelIndexPlaying;
         SendLevelCompleteEvent();
-        Prefs.UserLev += 1;
+        Prefs.UserLev = LevelChoice.After(Prefs.UserLev);
         currentLevelState = LevelState.Passed;
         SoundManager.Instance?.StopVehicleSounds();
         SoundManager.PlaySound(SoundType.WinSound);

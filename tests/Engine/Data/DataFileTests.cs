@@ -12,7 +12,7 @@ public sealed class DataFileTests
     static Reading Read(DataNode root)
     {
         var item = root["items"].Items()[0];
-        return new Reading(item.Float("speed"), item.Int("count", 1), item.Enum<Colour>("colour"), item.String("name", ""));
+        return new Reading(item.Float("speed", 0f, 100f), item.Int("count", 1, 1, 50), item.Enum<Colour>("colour"), item.String("name", ""));
     }
 
     const string Good = """
@@ -33,6 +33,9 @@ public sealed class DataFileTests
     [InlineData("\"speed\": 2.5", "\"speed\": 1e39", "f.json: items[0].speed: 1e39 is not a finite number")]
     [InlineData("\"speed\": 2.5", "\"speed\": null", "f.json: items[0].speed: must be a number, not null")]
     [InlineData("\"count\": 3", "\"count\": 3.5", "f.json: items[0].count: 3.5 is not a whole number in range")]
+    [InlineData("\"speed\": 2.5", "\"speed\": -0.5", "f.json: items[0].speed: must be from 0 to 100, not -0.5")]
+    [InlineData("\"speed\": 2.5", "\"speed\": 1e30", "f.json: items[0].speed: must be from 0 to 100, not 1E+30")]
+    [InlineData("\"count\": 3", "\"count\": 51", "f.json: items[0].count: must be from 1 to 50, not 51")]
     [InlineData("\"colour\": \"Green\"", "\"colour\": \"1\"", "f.json: items[0].colour: '1' is not one of Red, Green")]
     [InlineData("\"speed\": 2.5, ", "", "f.json: items[0]: has no 'speed'")]
     [InlineData("\"count\": 3", "\"cuont\": 3", "f.json: items[0].cuont: is not a field this file has (misspelt?)")]

@@ -148,4 +148,14 @@ public sealed class AtomicFileTests : EngineTestBase
         Assert.True(AtomicFile.TryRead(Target, out var bytes, out _, maxBytes: 100));
         Assert.Equal(100, bytes.Length);
     }
+
+    [Fact]
+    public void A_folder_can_be_synced_after_a_rename_and_a_missing_one_says_so()
+    {
+        AtomicFile.WriteAllText(Target, "ok 1");
+        if (OperatingSystem.IsWindows()) return;
+
+        Assert.True(FolderSync.Flush(folder.Path));
+        Assert.False(FolderSync.Flush(folder.File("no-such-folder")));
+    }
 }

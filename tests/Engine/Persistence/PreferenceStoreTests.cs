@@ -171,11 +171,6 @@ public sealed class PreferenceStoreTests : EngineTestBase
         { "format as a string", Utf8("{\"format\": \"1\", \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
         { "format as an object", Utf8("{\"format\": {}, \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
         { "format as true", Utf8("{\"format\": true, \"ints\": {}, \"floats\": {}, \"strings\": {}}") },
-        { "int as a string", Profile("\"Level\": \"three\"") },
-        { "int with a fraction", Profile("\"Level\": 3.5") },
-        { "float out of range", Utf8("{\"format\": 1, \"ints\": {}, \"floats\": {\"v\": 1e99}, \"strings\": {}}") },
-        { "string as a number", Profile("", "\"n\": 4") },
-        { "a section missing", Utf8("{\"format\": 1, \"ints\": {\"Level\": 3}, \"floats\": {}}") },
         { "invalid UTF-8 in a string", [.. Profile("\"Level\": 3", "\"PlayerName\": \"a")[..^3], 0xC3, 0x28, .. Utf8("\"}}")] },
         { "invalid UTF-8 in a key", [.. Utf8("{\"format\": 1, \"ints\": {\""), 0xFF, .. Utf8("\": 1}, \"floats\": {}, \"strings\": {}}")] },
         { "a lone surrogate escape", Profile("\"Level\": 3", "\"PlayerName\": \"\\uD800\"") },
@@ -200,6 +195,92 @@ public sealed class PreferenceStoreTests : EngineTestBase
         Reopen();
         Assert.Equal(1, PreferenceStore.GetInt("Level"));
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    /// <summary>Profiles with one value their section cannot hold: (what, the file's bytes, the key that falls back).</summary>
+    public static TheoryData<string, byte[], string> OneBadValue => new()
+    {
+        { "int as a string", Profile("\"HI_UserCash\": \"1390\", \"Level\": 6", "\"PlayerName\": \"Ada\""), "HI_UserCash" },
+        { "int with a fraction", Profile("\"HI_UserCash\": 13.5, \"Level\": 6", "\"PlayerName\": \"Ada\""), "HI_UserCash" },
+        { "int too large", Profile("\"HI_UserCash\": 99999999999, \"Level\": 6", "\"PlayerName\": \"Ada\""), "HI_UserCash" },
+        { "int as an object", Profile("\"HI_UserCash\": {}, \"Level\": 6", "\"PlayerName\": \"Ada\""), "HI_UserCash" },
+        { "string as a number", Profile("\"Level\": 6", "\"PlayerName\": \"Ada\", \"n\": 4"), "n" },
+        { "float out of range", Utf8("{\"format\": 1, \"ints\": {\"Level\": 6}, \"floats\": {\"v\": 1e99}, \"strings\": {\"PlayerName\": \"Ada\"}}"), "v" },
+        { "a section missing", Utf8("{\"format\": 1, \"ints\": {\"Level\": 6}, \"floats\": {}, \"PlayerName\": \"Ada\"}"), "strings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneBadValue))]
+    public void A_value_that_cannot_be_read_falls_back_alone_and_the_rest_of_the_profile_is_kept(string what, byte[] content, string key)
+    {
+        File.WriteAllBytes(FilePath, content);
+
+        PreferenceStore.Open(FilePath);
+
+        Assert.Equal(6, PreferenceStore.GetInt("Level"));
+        Assert.Equal(0, PreferenceStore.GetInt(key));
+        Assert.Equal(0f, PreferenceStore.GetFloat(key));
+        if (what != "a section missing") Assert.Equal("Ada", PreferenceStore.GetString("PlayerName"));
+        Assert.Contains(Log, l => l.Level == LogLevel.Warning && l.Text.Contains($"'{key}'") && l.Text.Contains("default"));
+        Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+
+        // The profile is written again at once without the value, and reads cleanly from then on.
+        PreferenceStore.Flush();
+        Log.Clear();
+        Reopen();
+        Assert.Equal(6, PreferenceStore.GetInt("Level"));
+        Assert.False(PreferenceStore.HasKey(key));
+        Assert.Empty(Log);
+    }
+
+    [Theory]
+    [InlineData("torn")]
+    [InlineData("emptied")]
+    [InlineData("not a file")]
+    public void A_profile_that_cannot_be_read_falls_back_to_its_previous_copy(string how)
+    {
+        WriteGoodFile();
+        PreferenceStore.SetInt("Level", 9);
+        PreferenceStore.Flush();
+        byte[] good = File.ReadAllBytes(FilePath);
+        switch (how)
+        {
+            case "torn": File.WriteAllBytes(FilePath, good[..(good.Length / 2)]); break;
+            case "emptied": File.WriteAllBytes(FilePath, []); break;
+            case "not a file": File.Delete(FilePath); Directory.CreateDirectory(FilePath); break;
+        }
+
+        Reopen();
+
+        // The copy is one write older: the profile as it was before the last change.
+        Assert.Equal(7, PreferenceStore.GetInt("Level"));
+        Assert.Equal("你", PreferenceStore.GetString("PlayerName"));
+        Assert.Single(Directory.GetFileSystemEntries(folder, "*.corrupt-*"));
+        Assert.Contains(Log, l => l.Level == LogLevel.Warning && l.Text.Contains("previous good"));
+        PreferenceStore.Flush();
+        Assert.Equal(7, ReadLevel(FilePath));
+    }
+
+    [Fact]
+    public void Only_when_the_profile_and_its_copy_both_fail_does_a_fresh_profile_start()
+    {
+        WriteGoodFile();
+        PreferenceStore.SetInt("Level", 9);
+        PreferenceStore.Flush();
+        File.WriteAllText(FilePath, "{");
+        File.WriteAllText(FilePath + ".bak", "{\"format\": 1, \"ints\"");
+
+        Reopen();
+
+        Assert.False(PreferenceStore.HasKey("Level"));
+        Assert.Equal(2, Directory.GetFiles(folder, "*.corrupt-*").Length);
+    }
+
+    static int ReadLevel(string path)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty("ints").GetProperty("Level").GetInt32();
     }
 
     [Fact]
@@ -304,18 +385,21 @@ public sealed class PreferenceStoreTests : EngineTestBase
     {
         WriteGoodFile();
         PreferenceStore.SetInt("Level", 8);
-        // A folder where the temp file should go makes the write fail before the rename.
-        Directory.CreateDirectory(TempPath);
+        // A plain file where the data folder should be makes every write fail before the rename.
+        string away = folder + ".away";
+        Directory.Move(folder, away);
+        File.WriteAllText(folder, "not a folder");
 
         PreferenceStore.Flush();
         PreferenceStore.Flush();
 
         Assert.True(PreferenceStore.IsDirty);
         Assert.Single(Log, l => l.Level == LogLevel.Error);
+        File.Delete(folder);
+        Directory.Move(away, folder);
         using (var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath)))
             Assert.Equal(7, doc.RootElement.GetProperty("ints").GetProperty("Level").GetInt32());
 
-        Directory.Delete(TempPath);
         PreferenceStore.Flush();
 
         Assert.False(PreferenceStore.IsDirty);

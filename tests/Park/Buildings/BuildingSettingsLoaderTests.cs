@@ -29,6 +29,11 @@ public sealed class BuildingSettingsLoaderTests
     [InlineData("\"period\": 3", "\"period\": 0", "period")]
     [InlineData("\"Car\":", "\"Tank\":", "Tank")]
     [InlineData("\"exit\": [-2, 5]", "\"exit\": [-2]", "exit")]
+    [InlineData("\"processTime\": 2", "\"processTime\": 1e30", "ride.processTime: must be from 0.1 to 60")]
+    [InlineData("\"exit\": [-2, 5]", "\"exit\": [-2, 1e30]", "ride.exit[1]: must be from -15 to 15")]
+    [InlineData("{ \"spin\": 50 }", "{ \"spin\": 1e30 }", "motion.Car.spin: must be from -720 to 720")]
+    [InlineData("\"period\": 3", "\"period\": 1e30", "motion.Glider.period: must be from 0 to 30")]
+    [InlineData("\"spinUp\": 1", "\"spinUp\": -1", "motion.spinUp: must be from 0.05 to 10, not -1")]
     public void Broken_records_are_refused_naming_the_field(string from, string to, string named)
     {
         Assert.NotNull(BuildingSettingsLoader.Load(Good, "buildings.json"));

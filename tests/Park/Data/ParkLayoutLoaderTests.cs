@@ -70,6 +70,28 @@ public sealed class ParkLayoutLoaderTests
         { "tutorial point missing", j => j["tutorialPoints"]!.AsArray().RemoveAt(4), "tutorialPoints: holds 4 points; the tutorial needs 5" },
         { "tutorial point outside the park", j => j["tutorialPoints"]![1]!["position"] = new JsonArray(0, -90), "tutorialPoints[1].position: (0, -90) stands outside" },
         { "no tutorial walking time", j => j["tutorialMoveSeconds"] = 0, "tutorialMoveSeconds: 0 is not a walking time" },
+        // Sizes and positions past the park: a fence end far away once built walls for gigabytes.
+        { "fence end far away", j => j["fences"]![0]!["to"] = new JsonArray(1e7, -23), "fences[0].to: (10000000, -23) stands outside the park's bounds" },
+        { "fence end just past the park", j => j["fences"]![4]!["from"] = new JsonArray(1000, -23), "fences[4].from: (1000, -23) stands outside the park's bounds" },
+        { "path end outside", j => j["paths"]![1]!["to"] = new JsonArray(40, -18.5), "paths[1].to: (40, -18.5) stands outside the park's bounds" },
+        { "bounds past all reach", j => j["boundsMax"] = new JsonArray(1e30, 34), "boundsMax: (1E+30, 34) lies further than 200 from the middle" },
+        { "plaza the size of a country", j => j["plazas"]![0]!["size"] = new JsonArray(1e30, 0.04, 4), "plazas[0].size: (Entry Plaza) is larger than a park" },
+        { "plaza outside", j => j["plazas"]![0]!["center"] = new JsonArray(0, 300), "plazas[0].center: (0, 300) stands outside" },
+        { "path too wide", j => j["paths"]![0]!["width"] = 1e30, "paths[0].width: 1E+30: (Main Avenue) is wider than 20" },
+        { "point in the sky", j => j["tutorialPoints"]![3]!["position"] = new JsonArray(-2.4, 1e30, -19.3), "tutorialPoints[3].position: stands 1E+30 high" },
+        { "heading spun up", j => j["rideZones"]![0]!["ride"]!["heading"] = 1e30, "rideZones[0].ride.heading: must be from -720 to 720" },
+        { "view zone as big as the sky", j => j["viewZones"]![0]!["size"] = new JsonArray(5, 1e30, 2.5), "viewZones[0].size: (West Walk South) is larger than a park" },
+        { "camera anchor outside", j => j["cameraAnchors"]![1]!["position"] = new JsonArray(-1e7, 0), "cameraAnchors[1].position: (-10000000, 0) stands outside" },
+        { "plot larger than a park", j => j["rideZones"]![0]!["plotSize"] = new JsonArray(1e30, 16.5), "rideZones[0].plotSize: (Car Zone) is larger than a park" },
+        // Pads a player may not want yet keep off the walks the early game repeats.
+        { "operator pad between the gate and the ride", j => j["rideZones"]![0]!["rideboyPadSpot"] = new JsonArray(-5.75, -9.5),
+            "rideZones[0].rideboyPadSpot: (Car Zone operator pad) lies 0.33 units from the walk between the Entry Gate 0 work spot and the Car Zone ride work spot" },
+        { "ride pad on the way from the ride's pile to the gate", j => j["rideZones"]![1]!["ride"]!["padSpot"] = new JsonArray(5.75, -12.5),
+            "rideZones[1].ride.padSpot: (Boat Zone ride pad) lies" },
+        { "shop pad between the depot and the drop mark", j => j["rideZones"]![0]!["shop"]!["padSpot"] = new JsonArray(-1.5, 0),
+            "units from the walk between the Supply Depot and the Car Zone shop drop mark" },
+        { "keeper pad on the gate's pile", j => j["entryGates"]![1]!["gateKeeperPadSpot"] = new JsonArray(6, -19),
+            "entryGates[1].gateKeeperPadSpot: (Entry Gate 1 keeper pad) lies" },
     };
 
     [Theory]

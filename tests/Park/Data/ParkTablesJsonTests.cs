@@ -43,6 +43,8 @@ public sealed class ParkTablesJsonTests : ParkTestBase
         { Gate0.Replace("\"AI_Unlock\": 150, ", ""), Row0, "sheet \"EntryGates\" row 0, column \"AI_Unlock\"", "pricing" },
         { Gate0.Replace("\"1.5\"", "\"soon\""), Row0, "sheet \"EntryGates\" row 0, column \"ProcessingTime\"", "stats" },
         { "", Row0, "sheet \"EntryGates\": needs at least 1 row", "pricing" },
+        { Gate0.Replace("\"1.5\"", "\"1e30\""), Row0, "sheet \"EntryGates\" row 0, column \"ProcessingTime\" holds \"1e30\"; it needs seconds above 0 and up to 600", "stats" },
+        { Gate0.Replace("\"IncomePerCustomer\": 5", "\"IncomePerCustomer\": 2000000000"), Row0, "column \"IncomePerCustomer\" holds 2000000000; it needs a whole number from 0 to 10000000", "stats" },
     };
 
     [Theory]

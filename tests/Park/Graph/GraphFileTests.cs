@@ -33,12 +33,32 @@ public sealed class GraphFileTests
     [InlineData("""{ "id": "gate_1", "node": "gate", "level": 1 }, { "id": "gate_1", "node": "gate", "level": 1 }""", "records[1]: record 'gate_1' is in the file twice")]
     [InlineData("""{ "id": "ride_2", "node": "ride", "level": 2 }""", "records[0]: record 'ride_2' opens level 2 of 'ride', which has no record for level 1")]
     [InlineData("""{ "id": "ride_0", "node": "ride", "level": 0 }""", "records[0]: record 'ride_0' opens level 0; levels start at 1")]
+    [InlineData("", "records: holds no records")]
+    [InlineData("""{ "id": "ride_1", "node": "ride", "level": 1 }, { "id": "ride_2", "node": "ride", "level": 2 }""", "records[1]: record 'ride_2' opens level 2 of 'ride', but no link reaches it")]
     [InlineData("""{ "id": "ride_1", "node": "ride", "level": 1, "link": [] }""", "records[0].link")]
     public void Authoring_mistakes_are_refused_naming_the_file_and_the_record(string records, string message)
     {
         var e = Assert.Throws<DataFileException>(() => Read(records));
         Assert.Equal("park/graph-test.json", e.File);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_record_naming_a_pad_the_park_lacks_is_refused_naming_it()
+    {
+        var graph = Read("""{ "id": "gate_1", "node": "gate", "level": 1, "links": ["ride_1"] }, { "id": "ride_1", "node": "ride", "level": 1 }""");
+        Veltrax.Game.Park.ZoneGraphs.CheckPads(graph, "park/graph-test.json", new HashSet<string> { "gate", "ride" });
+
+        var e = Assert.Throws<DataFileException>(() => Veltrax.Game.Park.ZoneGraphs.CheckPads(graph, "park/graph-test.json", new HashSet<string> { "gate" }));
+        Assert.Equal("park/graph-test.json: records[1]: record 'ride_1' names pad 'ride', which the park does not have", e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_graphs_name_only_pads_the_shipped_park_builds()
+    {
+        var layout = Veltrax.Game.Park.Data.ParkLayoutLoader.Shared;
+        Veltrax.Game.Park.ZoneGraphs.CheckAll(layout);
+        Assert.Contains("car.rideboy", Veltrax.Game.Park.ZoneGraphs.PadIds(layout));
     }
 
     [Fact]

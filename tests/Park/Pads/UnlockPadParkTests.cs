@@ -189,10 +189,11 @@ public sealed class UnlockPadParkTests : ParkTestBase
     }
 
     [Fact]
-    public void A_slot_found_paid_at_load_levels_up_when_the_graph_offers_it_and_what_was_paid_over_the_price_goes_back()
+    public void A_slot_found_paid_at_load_levels_up_when_the_graph_offers_it_and_a_payment_over_the_price_is_not_paid_out()
     {
         park.Open(withPlayer: false, loadGraph: false);
-        // Killed between the last unit and the level-up, and the price went down from 80 to 50 since.
+        // Killed between the last unit and the level-up, and the price went down from 80 to 50 since. A save
+        // cannot tell that from a damaged paid amount, so the load brings it down to the price and hands nothing out.
         CarRide = new LevelUpData { level = 0, spentAmountOnLevelUp = 80, isUnlockerVisible = true };
         DataManager.UserCash = 10;
         park.Data.SaveData();
@@ -204,7 +205,8 @@ public sealed class UnlockPadParkTests : ParkTestBase
         PadPark.RunFor(0.6f);
 
         Assert.Equal(1, park.Ride.level);
-        Assert.Equal(40, DataManager.UserCash);
+        Assert.Equal(10, DataManager.UserCash);
+        Assert.True(LoggedContaining("ride zone 1's ride has 80 paid towards a price of 50"));
         Assert.Single(EventsNamed("block_unlocked"));
         PadPark.RunFor(HideDelayAndNewPad);
         Assert.True(park.PadOf<ShopUnlocker>().SceneObject.ActiveSelf);

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Diagnostics;
 using System.Buffers.Binary;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Park;
@@ -43,19 +44,24 @@ public sealed class ParkSaveFileTests : ParkTestBase
         Assert.Equal(expected.workerAIs, actual.workerAIs);
     }
 
-    [Fact]
-    public void Every_field_survives_a_round_trip_in_a_fixed_layout()
+    [Theory]
+    [InlineData(ParkSaveFormat.Version, 123456)]
+    [InlineData(ParkSaveFormat.VersionWithoutCash, null)]
+    public void Every_field_survives_a_round_trip_in_a_fixed_layout(ushort version, int? cash)
     {
         var park = SamplePark();
-        var bytes = ParkSaveFormat.Write(park);
-        Assert.Equal(ParkSaveFormat.SizeOf(2, 6, 1), bytes.Length);
+        var bytes = ParkSaveFormat.Write(park, cash);
+        Assert.Equal(ParkSaveFormat.SizeOf(2, 6, 1, version), bytes.Length);
         Assert.Equal("VXPK"u8.ToArray(), bytes[..4]);
-        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)));
+        Assert.Equal(version, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)));
         Assert.Equal(2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6)));
         // Gate 0's first field: its level byte, then its paid amount little-endian.
         Assert.Equal(1, bytes[ParkSaveFormat.HeaderSize]);
         Assert.Equal(3, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(ParkSaveFormat.HeaderSize + 1)));
-        AssertSamePark(park, ParkSaveFormat.Read(bytes));
+        // The cash, when kept, sits just before the checksum.
+        if (cash != null) Assert.Equal(cash, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(bytes.Length - 8)));
+        AssertSamePark(park, ParkSaveFormat.Read(bytes, out int? back));
+        Assert.Equal(cash, back);
     }
 
     [Fact]
@@ -169,13 +175,44 @@ public sealed class ParkSaveFileTests : ParkTestBase
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_leaves_the_old_save()
+    public void A_failed_write_is_logged_in_every_build_once_per_run_of_failures_and_leaves_the_old_save()
+    {
+        AddOns.Debugger.OutputOverride = false;
+        ParkSaveFile.Save(SavePath, SamplePark(1));
+        var tooBig = new ThemePark { entryGates = new EntryGate[ParkSaveFormat.MaxRecords + 1] };
+
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.Single(Log.FindAll(l => l.Level == LogLevel.Error && l.Text.StartsWith("Exception while saving => ", StringComparison.Ordinal)));
+        Assert.Equal(1, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(2)));
+        Assert.True(LoggedContaining("saved to " + SavePath + " again"));
+        Assert.False(ParkSaveFile.Save(SavePath, tooBig));
+        Assert.Equal(2, Log.FindAll(l => l.Text.StartsWith("Exception while saving => ", StringComparison.Ordinal)).Count);
+    }
+
+    /// <summary>Folders left where the save, its temporary file, its backup or the backup's temporary file go.</summary>
+    public static TheoryData<string> Leftovers => new() { ".tmp", ".bak", ".bak.tmp", "" };
+
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void A_folder_left_in_a_save_file_s_place_is_moved_aside_and_every_save_goes_on(string suffix)
     {
         ParkSaveFile.Save(SavePath, SamplePark(1));
-        Directory.CreateDirectory(AtomicFile.TempPathOf(SavePath));
-        Assert.False(ParkSaveFile.Save(SavePath, SamplePark(2)));
-        Assert.True(LoggedContaining("Exception while saving => "));
-        Directory.Delete(AtomicFile.TempPathOf(SavePath));
-        Assert.Equal(1, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+        if (suffix == "") File.Delete(SavePath);
+        string leftover = SavePath + suffix;
+        Directory.CreateDirectory(leftover);
+        File.WriteAllText(Path.Combine(leftover, "inside.txt"), "kept");
+
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(2)));
+        Assert.True(ParkSaveFile.Save(SavePath, SamplePark(3)));
+
+        Assert.Equal(3, ParkSaveFile.Load(SavePath).entryGates![0].savedCashValue);
+        Assert.Equal(2, ParkSaveFormat.Read(File.ReadAllBytes(AtomicFile.BackupPathOf(SavePath))).entryGates![0].savedCashValue);
+        string aside = Assert.Single(Directory.GetDirectories(Folder.Path, Path.GetFileName(leftover) + AtomicFile.DamagedInfix + "*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.False(LoggedContaining("Exception while saving"));
+        Assert.True(LoggedContaining("moved aside"));
     }
 }

@@ -75,22 +75,25 @@ public sealed class LevelCompletionTests : CoreServicesTestBase
     }
 
     [Theory]
-    [InlineData(41.5f, 42)]
-    [InlineData(42.5f, 42)]
-    [InlineData(42.51f, 43)]
-    public void LevelCompletedCarriesTheRecordTheLevelBeforeTheRaiseAndWholeSeconds(float raced, int expectedSeconds)
+    [InlineData(5, 41.5f, 42, 6)]
+    [InlineData(5, 42.5f, 42, 6)]
+    [InlineData(5, 42.51f, 43, 6)]
+    // A profile at the top of the count stays there: wrapping would save and report a negative level.
+    [InlineData(int.MaxValue, 42f, 42, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, 42f, 42, int.MaxValue)]
+    public void LevelCompletedCarriesTheRecordTheLevelBeforeTheRaiseAndWholeSeconds(int level, float raced, int expectedSeconds, int after)
     {
         var world = new FinishWorld();
-        Prefs.UserLev = 5;
+        Prefs.UserLev = level;
         Prefs.CurrentLevelIndexPlaying = 3;
         world.Ui.LevelStartTime = Clock.TimeSinceSceneLoad - raced;
 
         world.Cross(world.Race.Player);
 
         var sent = Events.History.Events().Single(e => e.Name == "level_completed");
-        Assert.Equal([("LevComp_id", "int", (object)3), ("level", "int", 5), ("time_taken", "int", expectedSeconds)],
+        Assert.Equal([("LevComp_id", "int", (object)3), ("level", "int", level), ("time_taken", "int", expectedSeconds)],
             sent.Parameters.Select(p => (p.Name, p.Type, p.Value!)));
-        Assert.Equal(6, Prefs.UserLev);
+        Assert.Equal(after, Prefs.UserLev);
     }
 
     [Fact]

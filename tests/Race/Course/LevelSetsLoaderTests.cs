@@ -34,6 +34,9 @@ public sealed class LevelSetsLoaderTests
     [InlineData("\"Stairs\", \"FinishPoint\"", "\"FinishPoint\", \"Stairs\"", "ends with Stairs")]
     [InlineData("\"Road\", \"Stairs\", \"FinishPoint\"", "\"Road\", \"FinishPoint\", \"Road\", \"FinishPoint\"", "before its end")]
     [InlineData("[0, 50]", "[0]", "two numbers")]
+    [InlineData("[0, 50]", "[-1, 50]", "vehicleProgression[0]: must be from 0 to 100, not -1")]
+    [InlineData("[0, 50]", "[0, 1e30]", "vehicleProgression[1]: must be from 0 to 100, not 1E+30")]
+    [InlineData("[0, 50]", "[60, 50]", "vehicleProgression[1]: must be from 60 to 100, not 50")]
     public void MistakesNameTheRecord(string find, string replace, string expected)
     {
         string broken = Record.Replace(find, replace);
@@ -67,6 +70,15 @@ public sealed class LevelSetsLoaderTests
     {
         string record = $$"""{ "vehicles": ["{{vehicles}}"], "platforms": ["Road", "{{obstacles}}", "Road", "FinishPoint"] }""";
         Assert.Equal(3, LevelSetsLoader.Load(SetOf(Record, Record, record), "test").Length);
+    }
+
+    [Fact]
+    public void ACourseTooLongToBuildIsRefused()
+    {
+        string platforms = string.Join(", ", Enumerable.Repeat("\"Road\"", LevelSetsLoader.MaximumPlatforms)) + ", \"FinishPoint\"";
+        string broken = Record.Replace("\"Road\", \"Stairs\", \"FinishPoint\"", platforms);
+        var e = Assert.Throws<DataFileException>(() => LevelSetsLoader.Load(SetOf(Record, broken, Record), "test"));
+        Assert.Contains($"levels[1] runs {LevelSetsLoader.MaximumPlatforms + 1} segments", e.Message);
     }
 
     [Theory]
