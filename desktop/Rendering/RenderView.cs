@@ -25,6 +25,8 @@ internal readonly struct RenderView
     /// <summary>Tangent of half the vertical and of half the horizontal field of view.</summary>
     public readonly float TanHalfFovY;
     public readonly float TanHalfFovX;
+    /// <summary>How far the picture is raised, a share of the window's height (<see cref="Camera.ImageLift"/>).</summary>
+    public readonly float Lift;
     public readonly int ScreenWidth;
     public readonly int ScreenHeight;
 
@@ -49,7 +51,10 @@ internal readonly struct RenderView
         // The camera's view height already spans the canvas's portrait area in a window of another shape.
         TanHalfFovY = camera.TanHalfViewHeight;
         float aspect = (float)ScreenWidth / ScreenHeight;
-        Projection = Raymath.MatrixPerspective(2f * MathF.Atan(TanHalfFovY), aspect, near, far);
+        // A lifted picture is an off-centre frustum: its window slides down by the lift, so the scene shows higher.
+        Lift = camera.ViewportLift;
+        float top = near * TanHalfFovY, right = top * aspect, slide = 2f * Lift * top;
+        Projection = Raymath.MatrixFrustum(-right, right, -top - slide, top - slide, near, far);
         WorldToClip = camera.WorldToView * FlipZ * Matrix4x4.Transpose(Projection);
         TanHalfFovX = TanHalfFovY * aspect;
     }
@@ -64,8 +69,10 @@ internal readonly struct RenderView
         // stretched by the plane's slant.
         float x = MathF.Abs(Vector3.Dot(d, Right));
         if (x > z * TanHalfFovX + radius * MathF.Sqrt(1f + TanHalfFovX * TanHalfFovX)) return false;
+        // A lifted picture reaches further down than up; the test takes the further side both ways.
         float y = MathF.Abs(Vector3.Dot(d, Up));
-        return y <= z * TanHalfFovY + radius * MathF.Sqrt(1f + TanHalfFovY * TanHalfFovY);
+        float tanY = TanHalfFovY * (1f + 2f * MathF.Abs(Lift));
+        return y <= z * tanY + radius * MathF.Sqrt(1f + tanY * tanY);
     }
 
     /// <summary>How many pixels a sphere of <paramref name="radius"/> at <paramref name="depth"/> along the view spans from its centre.</summary>

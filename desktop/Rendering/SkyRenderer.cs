@@ -17,7 +17,7 @@ internal static class SkyRenderer
 
         // Where a level line of sight lands on screen; ignores roll, which our cameras never use.
         float pitch = MathF.Asin(Math.Clamp(view.Forward.Y, -1f, 1f));
-        float horizonY = h * 0.5f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / view.TanHalfFovY);
+        float horizonY = h * 0.5f * (1f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) / view.TanHalfFovY) - view.Lift * h;
         int horizonPixel = (int)Math.Clamp(horizonY, -h, 2f * h);
         int gradientTop = horizonPixel - (int)(h * 0.85f);
 
@@ -46,12 +46,12 @@ internal static class SkyRenderer
         var light = SceneLighting.AmbientColour.Rgb() + SceneLighting.SunColour.Rgb() * diffuse;
         var lit = albedo.Rgb() * light;
         var fogColour = SceneLighting.SkyHorizonColour.Rgb();
-        float sin = MathF.Sin(pitch), cos = MathF.Cos(pitch), tanHalf = view.TanHalfFovY;
+        float sin = MathF.Sin(pitch), cos = MathF.Cos(pitch), tanHalf = view.TanHalfFovY, lift = view.Lift;
 
         Color ColourAt(float y)
         {
             // The line of sight through screen row y, in the camera's upright frame (roll and yaw ignored).
-            float t = (y - h * 0.5f) / (h * 0.5f) * tanHalf;
+            float t = (y - h * (0.5f - lift)) / (h * 0.5f) * tanHalf;
             float down = t * cos - sin;
             float fog = 1f;
             if (down > 1e-5f)

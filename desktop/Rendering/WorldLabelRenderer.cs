@@ -7,7 +7,8 @@ namespace Veltrax.Desktop.Rendering;
 
 /// <summary>
 /// Draws every active <see cref="WorldLabel"/> in screen space after the world pass, farthest first so nearer
-/// names sit on top. Labels behind the camera or past its far clip are skipped. The game's font is shared with
+/// names sit on top. Labels behind the camera or past its far clip are skipped, and so are those that would fall
+/// on a HUD panel (<see cref="LabelClearArea"/>). The game's font is shared with
 /// the canvas.
 /// </summary>
 internal sealed class WorldLabelRenderer : IDisposable
@@ -40,6 +41,8 @@ internal sealed class WorldLabelRenderer : IDisposable
             float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels * bound, label.MaxPixels * bound);
             float width = font.MeasureLine(label.Text, em);
             var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
+            // A name that would fall on a panel of the HUD is left out rather than read as part of it.
+            if (LabelClearArea.Covers(new RectArea(topLeft.X, topLeft.Y, topLeft.X + width, topLeft.Y + em))) continue;
             if (label.Outline)
             {
                 float r = MathF.Max(1f, em * 0.06f);

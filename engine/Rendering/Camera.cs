@@ -17,6 +17,16 @@ public sealed class Camera : Component
     /// <summary>Extra textures scenes ask this camera for. The desktop renderer needs none, so it is only kept.</summary>
     public DepthTextureMode DepthTextureMode { get; set; }
 
+    /// <summary>
+    /// Raises the picture by this share of the portrait area's height (0, the default, raises nothing): what the
+    /// camera aims at shows that much higher, so a strip kept at the bottom of the screen (the banner ad) hides
+    /// none of what the view is framed for. The top of the picture loses as much.
+    /// </summary>
+    public float ImageLift { get; set; }
+
+    /// <summary><see cref="ImageLift"/> in viewport units (a share of the window's height).</summary>
+    public float ViewportLift => ImageLift / PortraitStretch(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
+
     /// <summary>The first active camera tagged "MainCamera".</summary>
     public static Camera? Main => SceneGraph.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
 
@@ -57,7 +67,7 @@ public sealed class Camera : Component
         float d = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
         float x = v.X * f / Aspect / d;
         float y = v.Y * f / d;
-        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, depth);
+        return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f + ViewportLift, depth);
     }
 
     /// <summary>World point to screen pixels (origin top-left) with z = depth.</summary>
@@ -72,7 +82,7 @@ public sealed class Camera : Component
     {
         float f = TanHalfViewHeight;
         float nx = (screen.X / Math.Max(1, AppInfo.ScreenWidth)) * 2f - 1f;
-        float ny = 1f - (screen.Y / Math.Max(1, AppInfo.ScreenHeight)) * 2f;
+        float ny = 1f - (screen.Y / Math.Max(1, AppInfo.ScreenHeight) + ViewportLift) * 2f;
         var dirView = Vector3.Normalize(new Vector3(nx * f * Aspect, ny * f, 1f));
         return (Transform.Position, Vector3.Transform(dirView, Transform.Rotation));
     }

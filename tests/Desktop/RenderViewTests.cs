@@ -45,6 +45,34 @@ public class RenderViewTests : EngineTestBase
         Assert.InRange(ndc.Z, -1f, 1f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.09f)]
+    [InlineData(-2f, 1.5f, 6f, 0.09f)]
+    [InlineData(3f, -2f, 20f, 0.2f)]
+    public void A_lifted_picture_draws_where_the_engine_camera_says_and_taps_find_it(float x, float y, float z, float lift)
+    {
+        AppInfo.ScreenWidth = 540;
+        AppInfo.ScreenHeight = 960;
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ);
+        var world = new Vector3(x, y, z);
+        float unlifted = camera.WorldToViewport(world).Y;
+        camera.ImageLift = lift;
+        var view = new RenderView(camera);
+
+        var ndc = ToNdc(view, world);
+        var expected = camera.WorldToViewport(world);
+        Assert.Equal(unlifted + lift, expected.Y, 4);
+        Assert.Equal(expected.X, ndc.X * 0.5f + 0.5f, 3);
+        Assert.Equal(expected.Y, ndc.Y * 0.5f + 0.5f, 3);
+        // A tap where the point is drawn casts a ray through it.
+        var screen = camera.WorldToScreen(world);
+        var (origin, direction) = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var along = Vector3.Normalize(world - origin);
+        Assert.True(Vector3.Dot(along, direction) > 0.99999f, $"the ray {direction} misses {along}");
+        // What rose into view from below the screen's bottom edge is still drawn.
+        Assert.True(view.MaySee(new Vector3(0f, -10f * view.TanHalfFovY * (1f + lift), 10f), 0.1f));
+    }
+
     [Fact]
     public void Clip_planes_bound_the_depth_range()
     {

@@ -80,15 +80,26 @@ public class ParkCameraSceneTests : CoreServicesTestBase
         CameraManager.SwitchToCamera(CameraViewType.Forward);
         Frames(90);
 
-        anchors.GetChild(2).DoFocus(reached);
-        anchors.GetChild(3).DoFocus(reached);
-        Frames(3);
-        long moving = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
-        Assert.True(CameraManager.BrainCamera!.IsBlending || CameraManager.instance!.InFocus);
-        long throughTheQueue = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(60), windows: 4);
-        CameraManager.SwitchToCamera(CameraViewType.Left);
-        Frames(2);
-        long sideBlend = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
+        // Two focus moves queued, then a side blend; once unmeasured (the first time makes what the moves keep,
+        // the off-screen arrow's pop among them), then measured.
+        (long, long, long) Round(int windows)
+        {
+            anchors.GetChild(2).DoFocus(reached);
+            anchors.GetChild(3).DoFocus(reached);
+            Frames(3);
+            long moving = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(20), windows: windows, warmUps: 0);
+            Assert.True(CameraManager.BrainCamera!.IsBlending || CameraManager.instance!.InFocus);
+            long throughTheQueue = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(60), windows: windows + 1, warmUps: 0);
+            CameraManager.SwitchToCamera(CameraViewType.Left);
+            Frames(2);
+            long sideBlend = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(20), windows: windows, warmUps: 0);
+            Frames(300);
+            CameraManager.SwitchToCamera(CameraViewType.Forward);
+            Frames(90);
+            return (moving, throughTheQueue, sideBlend);
+        }
+        Round(3);
+        var (moving, throughTheQueue, sideBlend) = Round(3);
         Assert.Equal((0L, 0L, 0L), (moving, throughTheQueue, sideBlend));
     }
 }

@@ -108,3 +108,12 @@ public sealed class WholeSoakTheoryAttribute : TheoryAttribute
         if (Environment.GetEnvironmentVariable("VELTRAX_SOAK") != "all") Skip = "the whole soak runs with VELTRAX_SOAK=all";
     }
 }
+
+/// <summary>A whole-soak case without data: runs only with VELTRAX_SOAK=all.</summary>
+public sealed class WholeSoakFactAttribute : FactAttribute
+{
+    public WholeSoakFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("VELTRAX_SOAK") != "all") Skip = "the whole soak runs with VELTRAX_SOAK=all";
+    }
+}

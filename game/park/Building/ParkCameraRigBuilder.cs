@@ -42,7 +42,7 @@ internal static class ParkCameraRigBuilder
         }
         new SceneObject(CameraManager.ControlPointName, rig.Transform).Transform.Position = player.Position;
         var render = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
-        render.AddComponent<Camera>(c => c.FarClip = 220f);
+        render.AddComponent<Camera>(c => { c.FarClip = 220f; c.ImageLift = s.ImageLift; });
         render.AddComponent<CameraBrain>();
 
         var manager = rig.AddComponent<CameraManager>(m =>

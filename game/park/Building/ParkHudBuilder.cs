@@ -11,7 +11,8 @@ namespace Veltrax.Game.Park;
 
 /// <summary>
 /// Builds the park HUD: the cash counter at the top, the way back to the race in the top-left corner and the
-/// hidden MAX label the carried stack shows, and the no-internet notice. Call inside the park scene's creation batch.
+/// hidden MAX label the carried stack shows, and the no-internet notice. Names in the world keep clear of the
+/// counter and the button. Call inside the park scene's creation batch.
 /// </summary>
 public static class ParkHudBuilder
 {
@@ -44,8 +45,10 @@ public static class ParkHudBuilder
 
     static Label CashCounter(Transform root)
     {
-        var pill = UiKit.Image("Cash Counter", root, Sprite.RoundedRect(50f), new Colour(0.05f, 0.09f, 0.2f, 0.6f), new Vector2(0f, -110f), new Vector2(420f, 110f), Top);
+        // Nearly opaque, so the world passing under the counter as the camera swings never shows through it.
+        var pill = UiKit.Image("Cash Counter", root, Sprite.RoundedRect(50f), new Colour(0.05f, 0.09f, 0.2f, 0.92f), new Vector2(0f, -110f), new Vector2(420f, 110f), Top);
         pill.RaycastTarget = false;
+        pill.SceneObject.AddComponent<LabelClearArea>();
         BillStack(pill.Transform, new Vector2(-140f, 0f));
         var label = UiKit.Label("Amount", pill.Transform, "0", 64f, Colour.White, new Vector2(45f, 0f), new Vector2(290f, 100f));
         label.Alignment = TextAlign.Centre;
@@ -68,6 +71,7 @@ public static class ParkHudBuilder
     static Button BackToRaceButton(Transform root)
     {
         var button = UiKit.Button("Back To Race", root, Palette.Orange, new Vector2(125f, -110f), new Vector2(190f, 130f), TopLeft, 36f);
+        button.SceneObject.AddComponent<LabelClearArea>();
         var face = UiKit.Face(button);
         // A chequered flag: the race's finish, where the button leads.
         var flag = UiKit.Rect("Flag", face, new Vector2(-8f, 20f), new Vector2(96f, 60f));

@@ -79,7 +79,8 @@ internal static class ParkTutorialBuilder
     /// <summary>A pointing hand with a touch ring under its fingertip and a line of help, tracing a figure of eight.</summary>
     static SceneObject HintHand(Transform canvas)
     {
-        var root = UiKit.Rect("Hint Hand", canvas, new Vector2(0f, -430f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
+        // Clear of the strip at the bottom kept for the banner ad (the help line stands above it too).
+        var root = UiKit.Rect("Hint Hand", canvas, new Vector2(0f, -330f), new Vector2(10f, 10f), new Vector2(0.5f, 0.5f));
         var hand = UiKit.Rect("Hand", root.Transform, Vector2.Zero, new Vector2(10f, 10f));
         UiKit.Deco("Touch", hand.Transform, Sprite.Ring(0.22f), new Colour(1f, 1f, 1f, 0.75f), Vector2.Zero, new Vector2(70f, 70f));
         var ink = Palette.Ink;
@@ -87,7 +88,7 @@ internal static class ParkTutorialBuilder
         // Outline first, the hand over it; the fingertip sits on the rect's centre.
         HandShape(hand.Transform, "Outline", ink, 8f);
         HandShape(hand.Transform, "Skin", skin, 0f);
-        var help = UiKit.Label("Help", root.Transform, "DRAG TO MOVE", 48f, Colour.White, new Vector2(0f, -335f), new Vector2(600f, 80f));
+        var help = UiKit.Label("Help", root.Transform, "DRAG TO MOVE", 48f, Colour.White, new Vector2(0f, -360f), new Vector2(600f, 80f));
         help.RaycastTarget = false;
         root.SceneObject.AddComponent<InfinityHand>(h => h.hand = hand);
         return root.SceneObject;

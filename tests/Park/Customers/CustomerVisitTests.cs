@@ -238,9 +238,7 @@ public sealed class CustomerVisitTests : ParkTestBase
         Seconds(60f);
         int made = park.Manager.CreatedCount;
         int visits = park.Visits();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Seconds(20f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => Seconds(10f), windows: 2, warmUps: 0);
         Assert.True(park.Visits() > visits + 5);
         Assert.Equal(made, park.Manager.CreatedCount);
         Assert.Equal(0, allocated);
