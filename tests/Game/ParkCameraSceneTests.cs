@@ -6,6 +6,7 @@ using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Game;
 
@@ -35,13 +36,9 @@ public class ParkCameraSceneTests : CoreServicesTestBase
         // Back down the walk, facing south whatever the view's heading.
         player.Transform.Position = new Vector3(-23f, 0.05f, -11f);
         InputState.SetKey(Key.Down, true);
-        for (int i = 0; i < 120 && CameraManager.CurrentCameraType != CameraViewType.Forward; i++)
-        {
-            player.Transform.Position = player.Transform.Position with { X = -23f };
-            Step();
-        }
+        StepUntil("the forward view back", () => CameraManager.CurrentCameraType == CameraViewType.Forward, 2f,
+            () => player.Transform.Position = player.Transform.Position with { X = -23f });
         InputState.SetKey(Key.Down, false);
-        Assert.Equal(CameraViewType.Forward, CameraManager.CurrentCameraType);
         Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
     }
 

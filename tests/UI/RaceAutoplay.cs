@@ -33,15 +33,7 @@ internal static class RaceAutoplay
     public const float Frame = 1f / 60f;
 
     public static bool StepUntil(Func<bool> done, float seconds, Action? eachFrame = null)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            eachFrame?.Invoke();
-            Runtime.Tick(Frame);
-        }
-        return done();
-    }
+        => Veltrax.Tests.Engine.Stepping.TryStepUntil(done, seconds, out _, eachFrame, Frame);
 
     /// <summary>Where the race stands, for a failure message.</summary>
     public static string Describe()
