@@ -50,6 +50,13 @@ public sealed class ShippedValueRangeTests
         { "park/items.json", "supply.productionTimer", "1e30", "supply.productionTimer: must be from 0.05 to 600" },
         { "park/items.json", "supply.columns", "1000000", "supply.columns: 1000000: a layer has 1 to 16 columns" },
         { "park/items.json", "moveTime", "-1", "moveTime: must be from 0 to 10, not -1" },
+        { "park/pads.json", "moveOnUnlock.duration", "1e30", "moveOnUnlock.duration: must be from 0 to 10" },
+        { "park/item-flights.json", "itemsCountToReachMaxBendValue", "0", "itemsCountToReachMaxBendValue must be from 1 to 1000, not 0" },
+        { "park/item-flights.json", "afterLandDeltaTimeModifier", "1e30", "afterLandDeltaTimeModifier 1E+30 must be at most 100" },
+        { "race/obstacles.json", "pieceMass", "1e30", "pieceMass: must be from 0.5 to 1000" },
+        { "race/obstacles.json", "effects.fire.maxParticles", "100000000", "effects.fire.maxParticles: must be from 0 to 10000" },
+        { "ui/extras.json", "internetCheckTime", "1e30", "internetCheckTime: must be from 0 to 600" },
+        { "ui/extras.json", "wheelInitialSpeed.max", "1e30", "wheelInitialSpeed: [800, 1E+30] must run from 0 to 3600" },
     };
 
     [Theory]
