@@ -48,6 +48,13 @@ public sealed class JsonLinesRecorder
 
     /// <summary>Writes one line: "time" and "kind" first, then the fields the caller writes.</summary>
     public void Write(string kind, Action<Utf8JsonWriter> writeFields)
+        => Write(kind, writeFields, static (json, write) => write(json));
+
+    /// <summary>
+    /// As <see cref="Write(string, Action{Utf8JsonWriter})"/>, the fields written from a state the caller hands
+    /// over: with a static writer a recorder without a file costs its caller nothing, not even a closure.
+    /// </summary>
+    public void Write<TState>(string kind, TState state, Action<Utf8JsonWriter, TState> writeFields)
     {
         if (FilePath == null) return;
         var buffer = new MemoryStream();
@@ -56,7 +63,7 @@ public sealed class JsonLinesRecorder
             json.WriteStartObject();
             json.WriteString("time", utcNow().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             json.WriteString("kind", kind);
-            writeFields(json);
+            writeFields(json, state);
             json.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');

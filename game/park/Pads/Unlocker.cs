@@ -4,6 +4,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Vornic.GT;
 
 namespace Veltrax.Game.Park;
@@ -19,6 +20,10 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall BeVisibleCall => field ??= Delayed(BeVisible);
+    DelayedCall SetUnlockerDeactivatedCall => field ??= Delayed(SetUnlockerDeactivated);
+
     /// <summary>Seconds a new pad waits before it shows, and an upgrader (which has just popped down) before it shows again.</summary>
     public const float NewPadDelay = 0.5f, UpgraderDelay = 5f;
 
@@ -63,7 +68,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         set => _isVisible = value;
     }
 
-    public int RemainingAmount => CashSums.Difference(totalAmount, spentAmount);
+    public int RemainingAmount => PadPayment.Remaining(totalAmount, spentAmount);
 
     public bool PoppedUp => _poppedUp;
 
@@ -71,7 +76,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     public override void MakeUnlockable(int level)
     {
         base.MakeUnlockable(level);
-        if (IsUnlockable) ScheduleCall(nameof(BeVisible), currentLevel > 0 ? UpgraderDelay : NewPadDelay);
+        if (IsUnlockable) BeVisibleCall.Schedule(currentLevel > 0 ? UpgraderDelay : NewPadDelay);
     }
 
     /// <summary>Base step of showing: layout of the current level, ready to take cash again from unit 1.</summary>
@@ -79,11 +84,16 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     {
         ApplyDynamicUnlockerSize();
         hasUpgraded = false;
-        _currCashToSpend = 1f;
+        _currCashToSpend = PadPayment.FirstUnit;
     }
 
-    /// <summary>Base step of a level-up: marks it, reports an unlock (an upgrade is only logged) and gives the player a push if set.</summary>
-    public virtual void UpgradeToNewLevel()
+    /// <summary>
+    /// The level-up, every effect in its order: the pad takes nothing more; an unlock is reported (an upgrade only
+    /// logged) and pushes the player if set; the kind's own step (the ride's tutorial step); the paid amount back to
+    /// 0 and the level up one on the pad, then in the building (with its refresh) and in the slot; the pad pops down
+    /// and hides; every price is worked out again; a save asked for (the next frame makes it); the graph's node completes.
+    /// </summary>
+    public void LevelUp()
     {
         hasUpgraded = true;
         if (currentLevel == 0) SendUnlockEvents();
@@ -91,7 +101,26 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         unlockBurst?.Emit(24);
         if (currentLevel == 0 && moveOnUnlockDir != Vector3Type.None)
             PlayerController.ForceMove(moveOnUnlockDuration, Extensions.V3TypeToVector3(moveOnUnlockDir));
+        OnLevelUp();
+        spentAmount = 0;
+        currentLevel++;
+        ApplyLevelToBuilding(currentLevel);
+        ManageData();
+        BeDisabled(true);
+        DataManager.UpdatePricesAccToLevel();
+        // The paid price and the new level go to disk with the cash that paid them.
+        DataManager.Instance?.RequestSave();
+        UnlockNode();
     }
+
+    /// <summary>The level-up of the pad, its building and its slot: <see cref="LevelUp"/>, the graph's step included.</summary>
+    public void UpgradeToNewLevel() => LevelUp();
+
+    /// <summary>The kind's own step of a level-up, after the report and the push (the ride's tutorial step).</summary>
+    protected virtual void OnLevelUp() { }
+
+    /// <summary>The level into the building's field, then the building's refresh.</summary>
+    protected abstract void ApplyLevelToBuilding(byte level);
 
     /// <summary>The kinds write level and paid amount into their slot.</summary>
     public virtual void ManageData() { }
@@ -134,7 +163,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
             return;
         }
         DoPopDown();
-        ScheduleCall(nameof(SetUnlockerDeactivated), HideDelay);
+        SetUnlockerDeactivatedCall.Schedule(HideDelay);
     }
 
     public void SetUnlockerDeactivated()

@@ -101,13 +101,16 @@ public class PhysicsAllocationTests : PhysicsTestBase
             part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        box.Enabled = false; Runtime.Tick(0.02f);
-        box.Enabled = true; Runtime.Tick(0.02f);
-        part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
-        Assert.False(box.HasShape);
-        part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        bool dropped = true;
+        Assert.Equal(0, AllocationProbe.OnThisThread(() =>
+        {
+            box.Enabled = false; Runtime.Tick(0.02f);
+            box.Enabled = true; Runtime.Tick(0.02f);
+            part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
+            dropped &= !box.HasShape;
+            part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
+        }, warmUps: 0));
+        Assert.True(dropped);
         Assert.True(box.HasShape);
         Assert.True(Physics.Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out var hit));
         Assert.Same(box, hit.Collider);
