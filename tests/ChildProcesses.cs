@@ -15,6 +15,7 @@ public static class ChildProcesses
         switch (args[0])
         {
             case ParkSaveKillTests.Job: return ParkSaveKillTests.SaveForever(args[1..]);
+            case ParkProfileKillTests.Job: return ParkProfileKillTests.PlayForever(args[1..]);
             case Desktop.LaunchExitTests.Job: return Desktop.LaunchExitTests.Launch(args[1..]);
             case Desktop.QuitSignalTests.BusyJob: return Desktop.QuitSignalTests.BusyForEver();
             default:

@@ -37,6 +37,11 @@ public static class AnimatorControllerJson
             layer.DefaultState = l.DefaultState;
             foreach (var s in l.States ?? new())
             {
+                string where = $"state '{s.Name}' of layer '{l.Name}'";
+                Within(s.Length, 0.001f, MaxSeconds, where, "length");
+                Within(s.Speed ?? 1f, -MaxScale, MaxScale, where, "speed");
+                Within(s.Amplitude ?? 1f, 0f, MaxScale, where, "amplitude");
+                Within(s.Cycles ?? 1f, 0f, 1000f, where, "cycles");
                 var state = layer.AddState(Required(s.Name, "state name"), s.Length, s.Loop ?? true, s.Pose);
                 state.Speed = s.Speed ?? 1f;
                 state.PoseAmplitude = s.Amplitude ?? 1f;
@@ -52,6 +57,10 @@ public static class AnimatorControllerJson
             foreach (var t in l.Transitions ?? new())
             {
                 var from = t.From is null or "*" ? null : t.From;
+                string where = $"transition '{t.From ?? "*"}' to '{t.To}' of layer '{l.Name}'";
+                Within(t.Duration, 0f, MaxSeconds, where, "duration");
+                Within(t.Offset, 0f, MaxSeconds, where, "offset");
+                if (t.ExitTime is float exit) Within(exit, 0f, MaxSeconds, where, "exitTime");
                 var tr = layer.AddTransition(from, Required(t.To, "transition target"));
                 tr.ExitTime = t.ExitTime;
                 tr.WithDuration(t.Duration);
@@ -66,6 +75,15 @@ public static class AnimatorControllerJson
     }
 
     public static AnimatorController Load(string path) => Parse(File.ReadAllText(path), path);
+
+    /// <summary>Seconds (or state lengths) a controller may name; a speed's or a pose's scale either way.</summary>
+    const float MaxSeconds = 600f, MaxScale = 100f;
+
+    static void Within(float value, float min, float max, string where, string field)
+    {
+        if (!(value >= min && value <= max))
+            throw new FormatException(FormattableString.Invariant($"{where}: {field} must be from {min} to {max}, not {value}."));
+    }
 
     static string Required(string? value, string what)
         => string.IsNullOrEmpty(value) ? throw new FormatException($"Animator controller: missing {what}.") : value;

@@ -10,6 +10,8 @@ namespace Veltrax.Engine.Navigation;
 /// </summary>
 public static class NavigationGridJson
 {
+    const float MaxCellSize = 100f, MaxReach = 10_000f;
+
     public static NavigationGrid Read(string json, string fileName)
     {
         JsonDocument doc;
@@ -25,15 +27,16 @@ public static class NavigationGridJson
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{fileName} is not an object.");
-            if (!root.TryGetProperty("cellSize", out var size) || size.ValueKind != JsonValueKind.Number || !(size.GetSingle() > 0f) || !float.IsFinite(size.GetSingle()))
-                throw new InvalidDataException($"{fileName}: 'cellSize' must be a number above 0.");
+            // A cell is a step or a room, not a country; the grid lies within reach of the world's middle.
+            if (!root.TryGetProperty("cellSize", out var size) || size.ValueKind != JsonValueKind.Number || !(size.GetSingle() > 0f && size.GetSingle() <= MaxCellSize))
+                throw new InvalidDataException($"{fileName}: 'cellSize' must be a number above 0 and at most {MaxCellSize}.");
             float originX = 0f, originZ = 0f;
             if (root.TryGetProperty("origin", out var origin))
             {
                 if (origin.ValueKind != JsonValueKind.Array || origin.GetArrayLength() != 2
                     || origin[0].ValueKind != JsonValueKind.Number || origin[1].ValueKind != JsonValueKind.Number
-                    || !float.IsFinite(origin[0].GetSingle()) || !float.IsFinite(origin[1].GetSingle()))
-                    throw new InvalidDataException($"{fileName}: 'origin' must be [x, z] of finite numbers.");
+                    || !(Math.Abs(origin[0].GetSingle()) <= MaxReach) || !(Math.Abs(origin[1].GetSingle()) <= MaxReach))
+                    throw new InvalidDataException($"{fileName}: 'origin' must be [x, z] of numbers from {-MaxReach} to {MaxReach}.");
                 originX = origin[0].GetSingle();
                 originZ = origin[1].GetSingle();
             }

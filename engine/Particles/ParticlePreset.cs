@@ -65,20 +65,21 @@ public sealed class ParticlePreset
         {
             switch (name)
             {
-                case "maxParticles": p.MaxParticles = NonNegative(v.Int(), v); break;
-                case "duration": p.Duration = NonNegative(v.Float(), v); break;
-                case "rate": p.Rate = NonNegative(v.Float(), v); break;
-                case "endSize": p.EndSize = NonNegative(v.Float(), v); break;
-                case "gravity": p.Gravity = v.Float(); break;
-                case "drag": p.Drag = NonNegative(v.Float(), v); break;
-                case "radius": p.Radius = NonNegative(v.Float(), v); break;
-                case "coneAngle": p.ConeAngle = v.Float(); break;
+                // An emitter's pool is allocated to maxParticles up front.
+                case "maxParticles": p.MaxParticles = v.Int(0, MaxCount); break;
+                case "duration": p.Duration = v.Float(0f, MaxSeconds); break;
+                case "rate": p.Rate = v.Float(0f, MaxCount); break;
+                case "endSize": p.EndSize = v.Float(0f, MaxScale); break;
+                case "gravity": p.Gravity = v.Float(-MaxScale, MaxScale); break;
+                case "drag": p.Drag = v.Float(0f, MaxScale); break;
+                case "radius": p.Radius = v.Float(0f, MaxScale); break;
+                case "coneAngle": p.ConeAngle = v.Float(0f, 180f); break;
                 case "looping": p.Looping = v.Bool(); break;
                 case "worldSpace": p.WorldSpace = v.Bool(); break;
                 case "playOnEnable": p.PlayOnEnable = v.Bool(); break;
-                case "lifetime": p.Lifetime = NonNegative(Range(v), v); break;
-                case "speed": p.Speed = Range(v); break;
-                case "size": p.Size = NonNegative(Range(v), v); break;
+                case "lifetime": p.Lifetime = Within(Range(v), 0f, MaxSeconds, v); break;
+                case "speed": p.Speed = Within(Range(v), -MaxSpeed, MaxSpeed, v); break;
+                case "size": p.Size = Within(Range(v), 0f, MaxScale, v); break;
                 case "startColour": p.StartColour = ColourOf(v); break;
                 case "endColour": p.EndColour = ColourOf(v); break;
                 case "shape":
@@ -89,7 +90,7 @@ public sealed class ParticlePreset
                 case "bursts":
                     p.Bursts = new List<ParticleBurst>();
                     foreach (var b in v.Items())
-                        p.Bursts.Add(new ParticleBurst(b.Float("time"), NonNegative(b.Int("count"), b["count"])));
+                        p.Bursts.Add(new ParticleBurst(b.Float("time", 0f, MaxSeconds), b.Int("count", 0, MaxCount)));
                     break;
                 default:
                     throw v.Error($"unknown particle preset entry '{name}'");
@@ -98,10 +99,13 @@ public sealed class ParticlePreset
         return p;
     }
 
-    static T NonNegative<T>(T value, DataNode at) where T : struct, IComparable<T>
-        => value.CompareTo(default) >= 0 ? value : throw at.Error("must be 0 or more");
+    /// <summary>Particles in one emitter or burst (and a second's emission); seconds; sizes, radii, pulls; units a second.</summary>
+    const int MaxCount = 10_000;
+    const float MaxSeconds = 600f, MaxScale = 100f, MaxSpeed = 1000f;
 
-    static FloatRange NonNegative(FloatRange range, DataNode at) => range.Min >= 0f ? range : throw at.Error("must be 0 or more");
+    static FloatRange Within(FloatRange range, float min, float max, DataNode at)
+        => range.Min >= min && range.Max <= max ? range
+            : throw at.Error(FormattableString.Invariant($"must be from {min} to {max}, not [{range.Min}, {range.Max}]"));
 
     static Colour ColourOf(DataNode v)
     {

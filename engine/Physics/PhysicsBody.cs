@@ -30,6 +30,9 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new();
     public int Id;
 
+    /// <summary>The contacts this body reserved when it joined the world (0: none).</summary>
+    public int ContactReserve;
+
     /// <summary>The pose last read from or written to the frame's transform.</summary>
     public Vector3 LastPosition;
     public Quaternion LastRotation = Quaternion.Identity;

@@ -45,9 +45,11 @@ internal sealed partial class PhysicsSystem
     /// something first touches the body. It offers no way to size them up front, so the sets are reached here
     /// and given room for <paramref name="count"/> at once when the body joins the world.
     /// </summary>
-    void ReserveContacts(Jitter2.Dynamics.RigidBody j, int count)
+    void ReserveContacts(PhysicsBody body, int count)
     {
+        var j = body.J;
         count = Math.Min(count, 1024);
+        body.ContactReserve = count;
         JitterSets.Contacts(j).EnsureCapacity(count);
         var connections = JitterSets.Connections(j);
         if (connections.Capacity < count) connections.Capacity = count;
@@ -55,63 +57,81 @@ internal sealed partial class PhysicsSystem
         // A pile that lands merges its bodies' islands into one, whose body set must hold them all.
         if (j.Island != null) JitterSets.IslandBodies(j.Island).EnsureCapacity(count * 3);
 
-        // The world's spare contacts: a few per such body, made all at once at the next step and dropped, so
-        // they stay in Jitter's pool.
-        spareContacts = Math.Min(spareContacts + count / 4, MaxSpareContacts);
-        ReserveIsland(count);
-    }
-
-    int spareContacts;
-
-    /// <summary>
-    /// A spare island per such body, for when it is knocked off its pile. Bodies made later take islands from the
-    /// same pool, so the spares go in at the next step, once the bodies made with them are all in.
-    /// </summary>
-    void ReserveIsland(int count)
-    {
-        spareIslands += 1;
+        // Spares follow the bodies in the world, not every body there ever was: a scene loaded again finds the
+        // contacts and islands the last one left in Jitter's pools and adds none.
+        reservedContacts += count / 4;
+        reserveBodies++;
         spareIslandBodies = Math.Max(spareIslandBodies, count);
+        sparesWanted = true;
     }
+
+    /// <summary>A reserving body leaves the world: what it reserved is no longer asked for.</summary>
+    void ReleaseContacts(PhysicsBody body)
+    {
+        if (body.ContactReserve == 0) return;
+        reservedContacts -= body.ContactReserve / 4;
+        reserveBodies--;
+        body.ContactReserve = 0;
+    }
+
+    /// <summary>Contacts asked for by the reserving bodies in the world, and how many of those bodies there are.</summary>
+    int reservedContacts, reserveBodies;
+
+    /// <summary>The most body room any reserving body asked of an island.</summary>
+    int spareIslandBodies;
+
+    /// <summary>Set when a reserving body joined: the next step checks that Jitter's pools hold enough.</summary>
+    bool sparesWanted;
 
     const int MaxSpareContacts = 2048;
 
-    /// <summary>Puts the spare contacts and islands asked for since the last step into Jitter's pools.</summary>
+    /// <summary>
+    /// Tops Jitter's pools up to what the reserving bodies in the world ask for: a few spare contacts each, made
+    /// all at once and dropped so they stay in Jitter's pool, and a spare island each, for when it is knocked
+    /// off its pile. Bodies made later take islands from the same pool, so this waits for the step after they
+    /// are all in.
+    /// </summary>
     void AddSpares()
     {
-        if (spareContacts > sparesMade)
+        sparesWanted = false;
+        int contacts = Math.Min(reservedContacts, MaxSpareContacts);
+        if (contacts > contactsMade)
         {
             reserveScratch.Clear();
             var nullBody = world.NullBody;
-            for (int k = 0; k < spareContacts; k++)
+            for (int k = 0; k < contacts; k++)
             {
                 world.GetOrCreateArbiter(ReserveIdBase - (ulong)k, ReserveIdBase, nullBody, nullBody, out var arbiter);
                 reserveScratch.Add(arbiter);
             }
             for (int k = 0; k < reserveScratch.Count; k++) world.Remove(reserveScratch[k]);
             reserveScratch.Clear();
-            sparesMade = spareContacts;
+            contactsMade = contacts;
         }
-        if (spareIslands > 0) AddSpareIslands();
+        AddSpareIslands();
     }
 
-    int sparesMade;
+    /// <summary>The most spare contacts put into Jitter's pool at once: they are still there.</summary>
+    int contactsMade;
 
     void AddSpareIslands()
     {
         var pool = JitterSets.IslandPool(world);
-        pool.EnsureCapacity(pool.Count + spareIslands + spareIslandsTotal * 2);
-        for (int i = 0; i < spareIslands; i++)
+        int missing = reserveBodies - pool.Count;
+        // Room for every island there is to come back to the pool (a pile's islands merging) without growing it.
+        pool.EnsureCapacity(world.Islands.Count + pool.Count + Math.Max(0, missing));
+        for (int i = 0; i < missing; i++) pool.Push(JitterSets.NewIsland());
+        // Islands come back from bodies that left with only the room those needed; the ones taken next are sized.
+        int sized = 0;
+        foreach (var island in pool)
         {
-            var island = JitterSets.NewIsland();
+            if (sized++ >= reserveBodies) break;
             JitterSets.IslandBodies(island).EnsureCapacity(spareIslandBodies);
-            pool.Push(island);
         }
-        spareIslandsTotal += spareIslands;
-        spareIslands = 0;
     }
 
-    int spareIslandBodies, spareIslandsTotal;
-    int spareIslands;
+    /// <summary>Islands waiting in Jitter's pool (tests).</summary>
+    internal int PooledIslands => JitterSets.IslandPool(world).Count;
 
     // Placeholder contacts take shape ids from the top of the range, which real shapes never reach.
     const ulong ReserveIdBase = ulong.MaxValue - 1;
@@ -149,7 +169,7 @@ internal sealed partial class PhysicsSystem
         rb.SettingsDirty = true;
         ApplySettings(body);
         if (type == MotionType.Dynamic) body.J.Velocity = rb.StoredVelocity;
-        if (rb.ContactReserve > 0) ReserveContacts(body.J, rb.ContactReserve);
+        if (rb.ContactReserve > 0) ReserveContacts(body, rb.ContactReserve);
 
         // Colliders already enabled below this body now belong to it.
         scratchColliders.Clear();
@@ -172,6 +192,7 @@ internal sealed partial class PhysicsSystem
         if (body.IsSolverDriven) rb.StoredVelocity = body.SolverVelocity;
         rb.Body = null;
         bodies.Remove(body);
+        ReleaseContacts(body);
         scratchColliders.Clear();
         scratchColliders.AddRange(body.Colliders);
         for (int i = 0; i < scratchColliders.Count; i++)

@@ -75,7 +75,7 @@ internal sealed partial class PhysicsSystem : IEngineSystem
             var b = bodies[i];
             if (b.RigidBody != null) ApplyCommands(b, dt);
         }
-        if (spareIslands > 0 || spareContacts > sparesMade) AddSpares();
+        if (sparesWanted) AddSpares();
         world.Step(dt, false);
         StopKinematic();
         WriteBack();

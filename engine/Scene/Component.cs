@@ -53,7 +53,13 @@ public abstract class Component
     /// <summary>Removes only this component, at the end of the frame.</summary>
     public void Destroy() => Runtime.QueueDestroy(this);
 
-    // ---- delayed calls by method name (scaled time; they fire on inactive objects too) ----
+    // ---- delayed calls (scaled time; they fire on inactive objects too) ----
+
+    /// <summary>
+    /// A delayed call bound to one of this component's methods (<c>Delayed(BeVisible)</c>): make it once, keep it
+    /// in a field, and schedule it as often as needed.
+    /// </summary>
+    protected DelayedCall Delayed(Action method) => new(this, method);
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delaySeconds"/>.</summary>
     public void ScheduleCall(string methodName, float delaySeconds) => Scheduler.Schedule(this, methodName, delaySeconds, -1f);

@@ -8,7 +8,7 @@ using Veltrax.Engine.Timing;
 namespace Veltrax.Engine.Scheduling;
 
 /// <summary>
-/// Delayed calls by method name on the scaled clock. A call fires once its time has come, even while its
+/// Delayed calls on the scaled clock, typed (<see cref="DelayedCall"/>) or by method name. A call fires once its time has come, even while its
 /// object is inactive; it is dropped when its component is destroyed or the call is cancelled.
 /// </summary>
 internal static class Scheduler
@@ -18,14 +18,25 @@ internal static class Scheduler
         public Component Owner = null!;
         public string Name = "";
         public Action Action = null!;
+        public DelayedCall? Call;
         public double Due;
         public float Interval; // < 0: once
         public bool Cancelled;
     }
 
-    static readonly List<Entry> entries = new();
-    static readonly List<Entry> due = new();
-    static readonly Stack<Entry> spare = new();
+    // Room for more calls than a scene keeps waiting at once, made up front, so scheduling in play never grows a
+    // list or makes an entry.
+    const int Room = 256;
+    static readonly List<Entry> entries = new(Room);
+    static readonly List<Entry> due = new(Room);
+    static readonly Stack<Entry> spare = MakeRoom();
+
+    static Stack<Entry> MakeRoom()
+    {
+        var room = new Stack<Entry>(Room);
+        for (int i = 0; i < Room; i++) room.Push(new Entry());
+        return room;
+    }
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
 
     // Each owner's bound calls, made once: scheduling the same call again (every vehicle switch) allocates nothing.
@@ -40,10 +51,19 @@ internal static class Scheduler
             EngineLog.Error($"{owner.GetType().Name} has no parameterless method '{methodName}' to schedule.");
             return;
         }
+        Add(owner, methodName, Bind(owner, methodName, method), null, delay, interval);
+    }
+
+    public static void Schedule(DelayedCall call, float delay, float interval)
+        => Add(call.Owner, call.Name, call.Method, call, delay, interval);
+
+    static void Add(Component owner, string name, Action action, DelayedCall? call, float delay, float interval)
+    {
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.Owner = owner;
-        e.Name = methodName;
-        e.Action = Bind(owner, methodName, method);
+        e.Name = name;
+        e.Action = action;
+        e.Call = call;
         e.Due = Clock.TimePrecise + Math.Max(0f, delay);
         e.Interval = interval;
         e.Cancelled = false;
@@ -78,6 +98,22 @@ internal static class Scheduler
             var e = entries[i];
             if (Matches(e, owner, name)) e.Cancelled = true;
         }
+    }
+
+    public static void Cancel(DelayedCall call)
+    {
+        for (int i = 0; i < entries.Count; i++)
+            if (entries[i].Call == call) entries[i].Cancelled = true;
+    }
+
+    public static bool IsScheduled(DelayedCall call)
+    {
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (!e.Cancelled && e.Call == call) return true;
+        }
+        return false;
     }
 
     public static bool IsScheduled(Component owner, string? name)
@@ -123,7 +159,7 @@ internal static class Scheduler
         for (int r = 0; r < entries.Count; r++)
         {
             var e = entries[r];
-            if (e.Cancelled || !e.Owner.IsAlive) { e.Owner = null!; e.Action = null!; spare.Push(e); }
+            if (e.Cancelled || !e.Owner.IsAlive) { e.Owner = null!; e.Action = null!; e.Call = null; spare.Push(e); }
             else entries[w++] = e;
         }
         entries.RemoveRange(w, entries.Count - w);
@@ -136,7 +172,8 @@ internal static class Scheduler
 
     public static void Clear()
     {
-        entries.Clear();
+        for (int i = 0; i < entries.Count; i++) entries[i].Cancelled = true;
+        Compact();
         due.Clear();
     }
 }

@@ -99,7 +99,8 @@ public static class AdsSettingLoader
     static AdButtonStyle ButtonStyle(DataNode e)
     {
         var style = new AdButtonStyle();
-        style.recheckingTime = e.Positive("recheckingTime", style.recheckingTime);
+        // Seconds between the button's looks for a ready ad.
+        style.recheckingTime = e.Float("recheckingTime", style.recheckingTime, 0.05f, 60f);
         if (e.TryGet("loadingIconColor", out var colour))
         {
             try { style.loadingIconColor = Colour.FromHex(colour.String()); }

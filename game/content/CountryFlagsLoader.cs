@@ -84,7 +84,7 @@ public static class CountryFlagsLoader
                 return new FlagShape
                 {
                     Kind = kind, Colour = Colour(e["colour"]), Width = Size(e, "width"),
-                    Rising = e.Bool("rising", true), Offset = e.Float("offset", 0f),
+                    Rising = e.Bool("rising", true), Offset = e.Float("offset", 0f, -2f, 2f),
                 };
             case FlagShapeKind.Disc or FlagShapeKind.Ring:
             {
@@ -108,7 +108,7 @@ public static class CountryFlagsLoader
                 return new FlagShape
                 {
                     Kind = kind, Colour = Colour(e["colour"]), X = Place(e, "x"), Y = Place(e, "y"), R = Size(e, "r"),
-                    Points = points, Inner = inner, Rotation = e.Float("rotation", 0f),
+                    Points = points, Inner = inner, Rotation = e.Float("rotation", 0f, -720f, 720f),
                 };
             }
         }
@@ -129,7 +129,7 @@ public static class CountryFlagsLoader
             for (int i = 0; i < weights.Length; i++)
             {
                 weights[i] = items[i].Float();
-                if (weights[i] <= 0f) throw items[i].Error("must be above 0");
+                if (!(weights[i] > 0f && weights[i] <= 1000f)) throw items[i].Error("must be above 0 and at most 1000");
             }
         }
         return new FlagShape { Kind = kind, Colours = colours, Weights = weights };

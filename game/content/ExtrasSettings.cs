@@ -27,16 +27,22 @@ public sealed class ExtrasSettings
         {
             supportEmail = root.String("supportEmail"),
             geoIpEndpoint = root.String("geoIpEndpoint"),
-            internetCheckTime = root.Float("internetCheckTime"),
-            wheelInitialSpeed = MinMax.FromData(root["wheelInitialSpeed"]),
-            wheelFinalSpeed = MinMax.FromData(root["wheelFinalSpeed"]),
+            internetCheckTime = root.Float("internetCheckTime", 0f, 600f),
+            wheelInitialSpeed = WheelSpeed(root["wheelInitialSpeed"]),
+            wheelFinalSpeed = WheelSpeed(root["wheelFinalSpeed"]),
         };
-        if (s.internetCheckTime < 0f) throw root["internetCheckTime"].Error("must be 0 or more");
         // The address becomes part of a mail link: anything that would start a new part of the link is refused.
         if (s.supportEmail.AsSpan().IndexOfAny("?&#/ \t\r\n") >= 0 || !s.supportEmail.Contains('@'))
             throw root["supportEmail"].Error($"'{s.supportEmail}' is not a plain mail address");
         if (!Uri.TryCreate(s.geoIpEndpoint, UriKind.Absolute, out var endpoint) || endpoint.Scheme != Uri.UriSchemeHttps)
             throw root["geoIpEndpoint"].Error($"'{s.geoIpEndpoint}' must be an https address");
         return s;
+    }
+
+    /// <summary>Degrees a second of the colour wheel: 0 up to a blur of ten turns a second.</summary>
+    static MinMax WheelSpeed(DataNode e)
+    {
+        var r = MinMax.FromData(e);
+        return r.min >= 0f && r.max <= 3600f ? r : throw e.Error($"{r} must run from 0 to 3600 degrees a second");
     }
 }

@@ -81,6 +81,12 @@ public static class LevelSetsLoader
         if (platforms.IndexOf(ObstacleType.FinishPoint) != platforms.Count - 1)
             throw new InvalidDataException($"{owner} has a FinishPoint before its end; the race would end there.");
 
+        // A wrong choice may cost time, never the race: every obstacle needs a vehicle of the level that gets past it.
+        for (int i = 0; i < platforms.Count; i++)
+            if (!ObstaclePassing.AnyPasses(vehicles, platforms[i]))
+                throw new InvalidDataException(
+                    $"{owner} has {platforms[i]} (platform {i}) that none of its vehicles ({string.Join(", ", vehicles)}) gets past.");
+
         return new Level { vehicles = vehicles, platforms = platforms, vehicleProgressionStat = ReadProgression(e, owner) };
     }
 

@@ -32,7 +32,8 @@ public sealed class ObstacleArtSettings
 
     static ObstacleArtSettings Read(DataNode root)
     {
-        var settings = new ObstacleArtSettings { pieceMass = root.Positive("pieceMass", 14f) };
+        // Kilograms of a broken piece: lighter ones fly out of sight under the fixed kick, heavier ones never move.
+        var settings = new ObstacleArtSettings { pieceMass = root.Float("pieceMass", 14f, 0.5f, 1000f) };
         if (root.TryGet("effects", out var list))
             foreach (var (name, effect) in list.Members()) settings.effects[name] = ParticlePreset.FromData(effect);
         foreach (var name in RequiredEffects)

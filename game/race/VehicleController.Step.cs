@@ -112,7 +112,7 @@ public sealed partial class VehicleController
     }
 
     /// <summary>
-    /// An AI racer left standing by a put-back (a climb cut short by its own switch, a fall zone) whose best
+    /// An AI racer left standing by a put-back (a fall zone lifts it back onto the top at rest) whose best
     /// vehicle is the one it already is: switching to it again would do nothing, so it would stand there for the
     /// rest of the race. It ramps up to its vehicle's speed as after a switch.
     /// </summary>

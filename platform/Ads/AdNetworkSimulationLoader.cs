@@ -22,7 +22,7 @@ public static class AdNetworkSimulationLoader
     static AdNetworkSimulation Read(DataNode e)
     {
         var s = new AdNetworkSimulation();
-        if (e.TryGet("initSeconds", out var v)) s.InitSeconds = NonNegative(v);
+        if (e.TryGet("initSeconds", out var v)) s.InitSeconds = Seconds(v);
         if (e.TryGet("seed", out v)) s.Seed = v.Int();
         if (e.TryGet("autoClose", out v)) s.AutoClose = v.Bool();
         if (e.TryGet("failingUnits", out v))
@@ -40,10 +40,11 @@ public static class AdNetworkSimulationLoader
                     if (rate is < 0 or > 1) throw v.Error("must lie between 0 and 1");
                     target.FillRate = rate;
                 }
-                if (fe.TryGet("loadLatencySeconds", out v)) target.LoadLatencySeconds = NonNegative(v);
-                if (fe.TryGet("adSeconds", out v)) target.AdSeconds = NonNegative(v);
-                if (fe.TryGet("closeAfterSeconds", out v)) target.CloseAfterSeconds = NonNegative(v);
-                if (fe.TryGet("revenue", out v)) target.Revenue = NonNegative(v);
+                if (fe.TryGet("loadLatencySeconds", out v)) target.LoadLatencySeconds = Seconds(v);
+                if (fe.TryGet("adSeconds", out v)) target.AdSeconds = Seconds(v);
+                if (fe.TryGet("closeAfterSeconds", out v)) target.CloseAfterSeconds = Seconds(v);
+                // Currency units one impression pays: a real one pays cents at most.
+                if (fe.TryGet("revenue", out v)) target.Revenue = Within(v, 0, 100);
                 if (fe.TryGet("currency", out v)) target.Currency = v.String() is { Length: 3 } code ? code : throw v.Error("must be a three-letter code");
             }
         }
@@ -53,15 +54,18 @@ public static class AdNetworkSimulationLoader
     static void ReadCounts(DataNode e, string name, int[] into)
     {
         if (!e.TryGet(name, out var counts)) return;
-        foreach (var (format, c) in counts.Members()) into[(int)Kind(format, c)] = Math.Max(0, c.Int());
+        foreach (var (format, c) in counts.Members()) into[(int)Kind(format, c)] = c.Int(0, 1000);
     }
 
     static AdKind Kind(string name, DataNode at) => !int.TryParse(name, out _) && Enum.TryParse<AdKind>(name, out var kind) && Enum.IsDefined(kind)
         ? kind : throw at.Error($"'{name}' is not an ad format; use one of {string.Join(", ", Enum.GetNames<AdKind>())}");
 
-    static double NonNegative(DataNode v)
+    /// <summary>Real seconds a network takes: an ad or a wait longer than ten minutes is no simulation of one.</summary>
+    static double Seconds(DataNode v) => Within(v, 0, 600);
+
+    static double Within(DataNode v, double min, double max)
     {
         double d = v.Double();
-        return d >= 0 ? d : throw v.Error("must be zero or more");
+        return d >= min && d <= max ? d : throw v.Error(FormattableString.Invariant($"must be from {min} to {max}, not {d}"));
     }
 }

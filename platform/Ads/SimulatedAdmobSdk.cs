@@ -1,3 +1,5 @@
+using Veltrax.Platform.Recording;
+
 namespace Veltrax.Platform.Ads;
 
 /// <summary>
@@ -9,8 +11,7 @@ public sealed class SimulatedAdmobSdk : IAdmobSdk
 {
     public const string NetworkName = "AdMob";
 
-    readonly object gate = new();
-    readonly List<(AdKind Kind, string Unit)> loadRequests = new();
+    readonly RecentHistory<(AdKind Kind, string Unit)> loadRequests = new();
 
     public SimulatedAdmobSdk(AdNetworkSimulation simulation, IAdScheduler scheduler, AdDisplay display)
     {
@@ -34,10 +35,8 @@ public sealed class SimulatedAdmobSdk : IAdmobSdk
     public event Action<AppState>? AppStateChanged;
 
     /// <summary>Every load asked for so far, in order.</summary>
-    public List<(AdKind Kind, string Unit)> LoadRequests()
-    {
-        lock (gate) return new(loadRequests);
-    }
+    /// <summary>The latest load requests, oldest first (the last <see cref="RecentHistory{T}.DefaultCapacity"/>).</summary>
+    public List<(AdKind Kind, string Unit)> LoadRequests() => loadRequests.Snapshot();
 
     public void Initialize(Action onInitialized)
     {
@@ -82,7 +81,7 @@ public sealed class SimulatedAdmobSdk : IAdmobSdk
 
     internal bool RecordLoad(AdKind kind, string unit)
     {
-        lock (gate) loadRequests.Add((kind, unit));
+        loadRequests.Add((kind, unit));
         return !string.IsNullOrEmpty(unit) && Fill.Fills(kind, unit);
     }
 

@@ -1,3 +1,4 @@
+using Veltrax.Platform.Recording;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Scheduling;
 
@@ -19,7 +20,7 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
 
     readonly object gate = new();
     readonly Dictionary<(AdKind, string), Slot> slots = new();
-    readonly List<(AdKind Kind, string Unit)> loadRequests = new();
+    readonly RecentHistory<(AdKind Kind, string Unit)> loadRequests = new();
     readonly FillRoll fill;
     readonly Action<Action> toMainThread;
     string sdkKey = "";
@@ -59,10 +60,8 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
     public event Action<string, AdError>? RewardedLoadFailed;
     public event Action<string, AdError>? AppOpenLoadFailed;
 
-    public List<(AdKind Kind, string Unit)> LoadRequests()
-    {
-        lock (gate) return new(loadRequests);
-    }
+    /// <summary>The latest load requests, oldest first (the last <see cref="RecentHistory{T}.DefaultCapacity"/>).</summary>
+    public List<(AdKind Kind, string Unit)> LoadRequests() => loadRequests.Snapshot();
 
     public void SetTestDeviceAdvertisingIds(IReadOnlyList<string> ids) => TestDeviceIds = ids;
 
@@ -254,7 +253,7 @@ public sealed class SimulatedAppLovinSdk : IAppLovinSdk
 
     bool RecordLoad(AdKind kind, string unit)
     {
-        lock (gate) loadRequests.Add((kind, unit));
+        loadRequests.Add((kind, unit));
         return !string.IsNullOrEmpty(unit) && fill.Fills(kind, unit);
     }
 

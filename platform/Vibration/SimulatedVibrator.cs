@@ -8,8 +8,7 @@ namespace Veltrax.Platform.Vibration;
 /// </summary>
 public sealed class SimulatedVibrator : IVibrator
 {
-    readonly object gate = new();
-    readonly List<VibrationRequest> requests = new();
+    readonly RecentHistory<VibrationRequest> requests = new();
     readonly JsonLinesRecorder recorder;
 
     public SimulatedVibrator(int apiLevel, bool hasVibrator, bool hasAmplitudeControl, int defaultAmplitude = 255, string? dataFolder = null)
@@ -36,18 +35,16 @@ public sealed class SimulatedVibrator : IVibrator
     public void VibrateLegacy(long milliseconds) => Record(new VibrationRequest(VibrationKind.Legacy, milliseconds, -1));
     public void Cancel() => Record(new VibrationRequest(VibrationKind.Cancel, 0, -1));
 
-    public List<VibrationRequest> Requests()
-    {
-        lock (gate) return new List<VibrationRequest>(requests);
-    }
+    /// <summary>The latest requests, oldest first (the last <see cref="RecentHistory{T}.DefaultCapacity"/>).</summary>
+    public List<VibrationRequest> Requests() => requests.Snapshot();
 
     void Record(VibrationRequest request)
     {
-        lock (gate) requests.Add(request);
-        recorder.Write(request.Kind switch { VibrationKind.OneShot => "one_shot", VibrationKind.Legacy => "legacy", _ => "cancel" }, json =>
+        requests.Add(request);
+        recorder.Write(request.Kind switch { VibrationKind.OneShot => "one_shot", VibrationKind.Legacy => "legacy", _ => "cancel" }, request, static (json, r) =>
         {
-            json.WriteNumber("milliseconds", request.Milliseconds);
-            json.WriteNumber("amplitude", request.Amplitude);
+            json.WriteNumber("milliseconds", r.Milliseconds);
+            json.WriteNumber("amplitude", r.Amplitude);
         });
     }
 }

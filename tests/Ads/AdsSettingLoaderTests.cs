@@ -42,7 +42,8 @@ public sealed class AdsSettingLoaderTests
     [InlineData("applovin.sdkKey", "\"short\"", "applovin.sdkKey: must be 86 characters")]
     [InlineData("applovin.sdkKey", "\"PtYgjmUhBel31iEl2hpChYgCfrL1spNxnyVmihA_2O76UMFxFkM_R5Kjp1vRt-1fjORS_6ilI8ihN5KXSc7T+/\"", "URL-safe")]
     [InlineData("admob.bannerIds", "[1, 2]", "admob.bannerIds[0]: must be a text")]
-    [InlineData("adButton.recheckingTime", "0", "adButton.recheckingTime: must be above 0")]
+    [InlineData("adButton.recheckingTime", "0", "adButton.recheckingTime: must be from 0.05 to 60, not 0")]
+    [InlineData("adButton.recheckingTime", "1e30", "adButton.recheckingTime: must be from 0.05 to 60, not 1E+30")]
     [InlineData("adButton.loadingIconColor", "\"purple\"", "'purple' is not a colour")]
     public void A_malformed_file_is_refused_with_the_file_and_the_field_named(string field, string? replacement, string expected)
     {

@@ -16,7 +16,7 @@ public class CoreServicesStartupTests : CoreServicesTestBase
         CoreServices.InstallPlatform([]);
         CoreServices.CreateIn();
 
-        StepUntil(() => Logged(t => t.StartsWith("Remote Config fetch")));
+        StepUntilSdkWorkDone(() => Logged(t => t.StartsWith("Remote Config fetch")));
         EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(2));
 
         Assert.Contains(Log, l => l.Text == "Remote Config fetch completed. Configs updated: True");
@@ -45,7 +45,7 @@ public class CoreServicesStartupTests : CoreServicesTestBase
         CoreServices.InstallPlatform(["--dev", CoreServices.RemoteConfigOption, table]);
         CoreServices.CreateIn();
 
-        StepUntil(() => Logged(t => t.StartsWith("Remote Config fetch")));
+        StepUntilSdkWorkDone(() => Logged(t => t.StartsWith("Remote Config fetch")));
         EventsHandler.PendingInitialization?.Wait(TimeSpan.FromSeconds(2));
 
         Assert.Equal(2, Prefs.ArcadeIdleButton_AB_TestType);

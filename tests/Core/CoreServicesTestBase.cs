@@ -61,7 +61,7 @@ public abstract class CoreServicesTestBase : EngineTestBase
     /// Runs frames until <paramref name="done"/>, waiting between frames for the SDK work in flight, so that
     /// what it hands to the main thread runs in the next frame however slow the machine is.
     /// </summary>
-    protected static void StepUntil(Func<bool> done, int maxFrames = 1000)
+    protected static void StepUntilSdkWorkDone(Func<bool> done, int maxFrames = 1000)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
         {

@@ -31,7 +31,7 @@ public class RemConfigManagerTests : CoreServicesTestBase
         Log.Clear();
         ServeRemoteConfig(table, online);
         Create<RemConfigManager>("RemoteConfig");
-        StepUntil(FetchFinished);
+        StepUntilSdkWorkDone(FetchFinished);
         Assert.True(FetchFinished());
     }
 
@@ -77,7 +77,7 @@ public class RemConfigManagerTests : CoreServicesTestBase
         var service = ServeRemoteConfig(Server("", "updated"));
         service.SetDefaults(new Dictionary<string, string> { ["Short_Levels"] = "true", ["AI_Difficulty"] = "5", ["Arcade_Idle"] = "B" });
         Create<RemConfigManager>("RemoteConfig");
-        StepUntil(FetchFinished);
+        StepUntilSdkWorkDone(FetchFinished);
 
         Assert.False(Prefs.ABTest_Short_Levels);
         Assert.Equal(1, Prefs.ABTest_AI_Difficulty);
@@ -159,7 +159,7 @@ public class RemConfigManagerTests : CoreServicesTestBase
         ServeRemoteConfig(Server(""" "Arcade_Idle": "B" """));
         var first = Create<RemConfigManager>("RemoteConfig");
         var second = Create<RemConfigManager>("RemoteConfig copy");
-        StepUntil(FetchFinished);
+        StepUntilSdkWorkDone(FetchFinished);
         Step(10);
 
         Assert.Contains(Log, l => l.Level == LogLevel.Info && l.Text == "RemConfigManager can only have one running instance");

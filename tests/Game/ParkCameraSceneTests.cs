@@ -6,6 +6,7 @@ using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Game;
 
@@ -35,13 +36,9 @@ public class ParkCameraSceneTests : CoreServicesTestBase
         // Back down the walk, facing south whatever the view's heading.
         player.Transform.Position = new Vector3(-23f, 0.05f, -11f);
         InputState.SetKey(Key.Down, true);
-        for (int i = 0; i < 120 && CameraManager.CurrentCameraType != CameraViewType.Forward; i++)
-        {
-            player.Transform.Position = player.Transform.Position with { X = -23f };
-            Step();
-        }
+        StepUntil("the forward view back", () => CameraManager.CurrentCameraType == CameraViewType.Forward, 2f,
+            () => player.Transform.Position = player.Transform.Position with { X = -23f });
         InputState.SetKey(Key.Down, false);
-        Assert.Equal(CameraViewType.Forward, CameraManager.CurrentCameraType);
         Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
     }
 
@@ -80,15 +77,26 @@ public class ParkCameraSceneTests : CoreServicesTestBase
         CameraManager.SwitchToCamera(CameraViewType.Forward);
         Frames(90);
 
-        anchors.GetChild(2).DoFocus(reached);
-        anchors.GetChild(3).DoFocus(reached);
-        Frames(3);
-        long moving = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
-        Assert.True(CameraManager.BrainCamera!.IsBlending || CameraManager.instance!.InFocus);
-        long throughTheQueue = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(60), windows: 4);
-        CameraManager.SwitchToCamera(CameraViewType.Left);
-        Frames(2);
-        long sideBlend = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Frames(20), windows: 3);
+        // Two focus moves queued, then a side blend; once unmeasured (the first time makes what the moves keep,
+        // the off-screen arrow's pop among them), then measured.
+        (long, long, long) Round(int windows)
+        {
+            anchors.GetChild(2).DoFocus(reached);
+            anchors.GetChild(3).DoFocus(reached);
+            Frames(3);
+            long moving = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(20), windows: windows, warmUps: 0);
+            Assert.True(CameraManager.BrainCamera!.IsBlending || CameraManager.instance!.InFocus);
+            long throughTheQueue = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(60), windows: windows + 1, warmUps: 0);
+            CameraManager.SwitchToCamera(CameraViewType.Left);
+            Frames(2);
+            long sideBlend = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Frames(20), windows: windows, warmUps: 0);
+            Frames(300);
+            CameraManager.SwitchToCamera(CameraViewType.Forward);
+            Frames(90);
+            return (moving, throughTheQueue, sideBlend);
+        }
+        Round(3);
+        var (moving, throughTheQueue, sideBlend) = Round(3);
         Assert.Equal((0L, 0L, 0L), (moving, throughTheQueue, sideBlend));
     }
 }

@@ -100,9 +100,17 @@ public class ParkSceneTests : CoreServicesTestBase
                 Step();
             }
         }
-        Drag(60);
+        // Until the gates have let in as many customers as the park keeps walking (the pool grows up to then):
+        // no new one for three seconds, at most half a minute.
+        var customers = SceneGraph.FindFirst<CustomerManager>()!;
+        for (int quiet = 0, made = -1, s = 0; quiet < 3 && s < 30; s++)
+        {
+            Drag(60);
+            quiet = customers.CreatedCount == made ? quiet + 1 : 0;
+            made = customers.CreatedCount;
+        }
 
-        long bytes = Veltrax.Tests.Engine.AllocationProbe.QuietestWindow(() => Drag(30));
+        long bytes = Veltrax.Tests.Engine.AllocationProbe.OnWorkThreads(() => Drag(30));
 
         Assert.True(PlayerController.IsMoving);
         Assert.Equal(0, bytes);

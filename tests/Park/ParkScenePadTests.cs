@@ -5,6 +5,7 @@ using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Park.Player;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park;
 
@@ -29,20 +30,8 @@ public sealed class ParkScenePadTests : ParkTestBase
         player.joystick = stick;
 
         var ride = ridePad.rideHandler!;
-        for (int frame = 0; frame < 60 * 40 && ride.level == 0; frame++)
-        {
-            var to = ridePad.Transform.Position - player.Transform.Position;
-            to.Y = 0f;
-            if (to.Length() < 0.3f) stick.Hold(0f, 0f);
-            else
-            {
-                // The stick is read in the camera's frame: turn the world direction back by the camera's heading.
-                float a = player.mainCamera!.Transform.EulerAngles.Y * MathF.PI / 180f;
-                var d = Vector3.Normalize(to);
-                stick.Hold(d.X * MathF.Cos(a) - d.Z * MathF.Sin(a), d.X * MathF.Sin(a) + d.Z * MathF.Cos(a));
-            }
-            Step();
-        }
+        StepUntil("the ride opens once the player has walked onto its pad", () => ride.level > 0, 40f,
+            () => Steering.Towards(stick, player, ridePad.Transform.Position, 0.3f));
 
         Assert.Equal(1, ride.level);
         Assert.Equal(70, DataManager.UserCash);

@@ -48,6 +48,48 @@ public class SimulatedServicesTests
         Assert.Equal("menu", line.GetProperty("parameters")[0].GetProperty("value").GetString());
     }
 
+    /// <summary>Writes numbered lines through a recorder capped at <paramref name="cap"/> bytes; returns the numbers each file holds.</summary>
+    static (List<int> Older, List<int> Current) WriteNumbered(TempDataFolder folder, long cap, int lines, string? before = null)
+    {
+        string path = folder.File("service.jsonl");
+        if (before != null) File.WriteAllText(path, before);
+        var recorder = new JsonLinesRecorder(path, static () => new DateTime(2026, 1, 1), cap);
+        for (int i = 0; i < lines; i++) recorder.Write("call", json => json.WriteNumber("n", i));
+        static List<int> Numbers(string file) => JsonLinesRecorder.ReadAll(file).Select(d => d.RootElement.GetProperty("n").GetInt32()).ToList();
+        Assert.Equal(folder.File("service.1.jsonl"), recorder.OlderFilePath);
+        return (Numbers(recorder.OlderFilePath!), Numbers(path));
+    }
+
+    [Theory]
+    [InlineData(1000, 5)]     // under the cap: one file
+    [InlineData(1000, 40)]    // past it a few times: the older file is replaced each time
+    [InlineData(20_000, 2000)]
+    public void A_record_file_is_moved_aside_once_full_and_the_two_files_hold_the_newest_lines_in_order(long cap, int lines)
+    {
+        using var folder = new TempDataFolder();
+        var (older, current) = WriteNumbered(folder, cap, lines);
+
+        Assert.True(new FileInfo(folder.File("service.jsonl")).Length <= cap);
+        if (File.Exists(folder.File("service.1.jsonl"))) Assert.True(new FileInfo(folder.File("service.1.jsonl")).Length <= cap);
+        var kept = older.Concat(current).ToList();
+        // Whole lines only, none lost between the two files, and the newest always kept.
+        Assert.Equal(Enumerable.Range(lines - kept.Count, kept.Count), kept);
+        Assert.True(kept.Count >= Math.Min(lines, (int)(cap / 60)), $"kept {kept.Count} of {lines}");
+    }
+
+    [Fact]
+    public void A_file_already_past_the_cap_is_moved_aside_at_the_first_line_and_a_line_longer_than_the_cap_is_still_written()
+    {
+        using var folder = new TempDataFolder();
+        var (older, current) = WriteNumbered(folder, 1000, 1, before: string.Concat(Enumerable.Repeat("{\"n\": -1}\n", 200)));
+        Assert.Equal(200, older.Count);
+        Assert.Equal([0], current);
+
+        using var other = new TempDataFolder();
+        var (_, tiny) = WriteNumbered(other, 10, 3);
+        Assert.Equal([2], tiny);
+    }
+
     [Fact]
     public async Task Dependency_check_completes_on_a_worker_thread_and_later_checks_answer_at_once()
     {

@@ -28,11 +28,16 @@ public sealed class EventAllocationTests : EngineTestBase
             for (int i = 0; i < 90; i++) Runtime.Tick(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        racer.UpdateVehicle(VehicleType.Car);
-        for (int i = 0; i < 90; i++) Runtime.Tick(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(VehicleType.Car, racer.currentVehicleType);
+        bool switched = true;
+        long allocated = AllocationProbe.OnThisThread(() =>
+        {
+            racer.UpdateVehicle(VehicleType.Car);
+            for (int i = 0; i < 90; i++) Runtime.Tick(1f / 60f);
+            switched &= racer.currentVehicleType == VehicleType.Car;
+            racer.UpdateVehicle(VehicleType.Human);
+            for (int i = 0; i < 90; i++) Runtime.Tick(1f / 60f);
+        }, windows: 2, warmUps: 0);
+        Assert.True(switched);
         Assert.Equal(0, allocated);
     }
 
@@ -71,9 +76,7 @@ public sealed class EventAllocationTests : EngineTestBase
         long frame = 0;
         for (int i = 0; i < 10 * 60 && wall.targetArt!.ActiveSelf; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Runtime.Tick(1f / 60f);
-            frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            frame = AllocationProbe.OnThisThread(static () => Runtime.Tick(1f / 60f), windows: 1, warmUps: 0);
         }
         Assert.False(wall.targetArt!.ActiveSelf);
         Assert.Same(copy, wall.BrokenCopy);
@@ -81,9 +84,10 @@ public sealed class EventAllocationTests : EngineTestBase
         Assert.Equal(0, frame);
 
         // The whole flight, until the copy parks again with its pieces home and hidden.
-        long flightStart = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3 * 60 && !effect.Parked; i++) Runtime.Tick(1f / 60f);
-        long flight = GC.GetAllocatedBytesForCurrentThread() - flightStart;
+        long flight = AllocationProbe.OnThisThread(() =>
+        {
+            for (int i = 0; i < 3 * 60 && !effect.Parked; i++) Runtime.Tick(1f / 60f);
+        }, windows: 1, warmUps: 0);
         Assert.True(effect.Parked);
         Assert.InRange(flight, 0, 4096);
         Assert.All(effect.fracturedArt, p => Assert.True(p.SceneObject.IsAlive));

@@ -47,15 +47,14 @@ public sealed class RacerStepAllocationTests : EngineTestBase
             r.aiChangeCallDelay = 1e6f;
             r.UpdateVehicle(vehicle);
         }
-        // One pass over the stretch first, so buffers that grow on first use have grown; then the same again.
-        for (int i = 0; i < 200; i++) Runtime.PhysicsStep();
-        foreach (var r in ground.Racers) r.Transform.Position = r.Transform.Position with { Z = 0f };
-        Runtime.Tick(0.02f);
-
+        // Each window runs the same stretch from the same start. The runs not counted grow what grows on first use
+        // (on the real segments the contact lists take a few passes to reach their size).
+        var racers = ground.Racers.ToArray();
         long allocated = AllocationProbe.OnThisThread(() =>
         {
+            foreach (var r in racers) r.Transform.Position = r.Transform.Position with { Z = 0f };
             for (int i = 0; i < 200; i++) Runtime.PhysicsStep();
-        });
+        }, warmUps: 3);
         Assert.Equal(0, allocated);
     }
 }

@@ -72,6 +72,61 @@ public sealed class RaceSoakTests : RealGameTestBase
         Assert.True(places[AutoplayStyle.NeverSwitch].Average() >= 2, "never switching ends near the back");
     }
 
+    /// <summary>
+    /// Bad players on every record of a set: one takes a wrong vehicle for everything ahead and switches to the
+    /// right one only late, one takes any card (twice) before the right one. Each race must still end, with the
+    /// player and every AI racer over the line: no wrong choice may leave a racer with no way on. Every run
+    /// plays the first on the normal set; the whole soak plays both, three times over, on every set.
+    /// </summary>
+    [Fact]
+    public void A_player_who_takes_wrong_vehicles_and_switches_late_finishes_every_record_of_the_normal_set()
+        => BadPlayersFinishEveryRecord(LevelSetKind.Normal, AutoplayStyle.WrongThenLate, 11);
+
+    [WholeSoakTheory]
+    [MemberData(nameof(BadPlayerRuns))]
+    public void Bad_players_finish_every_record_of_every_set(LevelSetKind set, AutoplayStyle style, int seed)
+        => BadPlayersFinishEveryRecord(set, style, seed);
+
+    public static TheoryData<LevelSetKind, AutoplayStyle, int> BadPlayerRuns()
+    {
+        var runs = new TheoryData<LevelSetKind, AutoplayStyle, int>();
+        foreach (var set in Enum.GetValues<LevelSetKind>())
+            for (int seed = 1; seed <= 3; seed++)
+            {
+                runs.Add(set, AutoplayStyle.WrongThenLate, 100 * seed + (int)set);
+                runs.Add(set, AutoplayStyle.Random, 200 * seed + (int)set);
+            }
+        return runs;
+    }
+
+    /// <summary>Game seconds the AI racers still short of the line get once the player is through.</summary>
+    const float StragglerBound = 60f;
+
+    void BadPlayersFinishEveryRecord(LevelSetKind set, AutoplayStyle style, int seed)
+    {
+        Veltrax.Engine.Mathematics.Rng.Seed(seed);
+        int records = RaceSoak.RecordsIn(set);
+        var stuck = new List<string>();
+        for (int record = 0; record < records; record++)
+        {
+            RaceSoak.JoinGroups(set, record, level: 1);
+            if (record == 0) GameBoot.Start(GameBoot.RaceScene);
+            else Veltrax.Engine.Scenes.Load(GameBoot.RaceScene);
+            Assert.True(RaceAutoplay.StepUntil(() => UIManager.Instance is { } ui && !UIManager.DisplayingSplashScreen
+                && LevelManager.instance?.currentLevelState == LevelState.ToBeStart && LevelGeneratorManager.instance?.currentLevelIndex == record, 10f));
+            var race = RaceAutoplay.Race(style, RaceSoak.RaceBound, seed: seed * 1000 + record);
+            if (!race.Finished)
+            {
+                stuck.Add($"record {record}: the player is short of the line after {RaceSoak.RaceBound} s ({RaceAutoplay.Describe()})");
+                continue;
+            }
+            bool allThrough = RaceAutoplay.StepUntil(() => AIManager.AiControllers.All(ai => !ai.isInitialized), StragglerBound);
+            output.WriteLine($"{set} {style} record {record}: place {race.Place + 1}, {race.Seconds:F1} s, {race.Switches} switches");
+            if (!allThrough) stuck.Add($"record {record}: an AI racer is short of the line {StragglerBound} s after the player ({RaceAutoplay.Describe()})");
+        }
+        Assert.True(stuck.Count == 0, $"{set}, {style}: " + string.Join("\n", stuck));
+    }
+
     [WholeSoakTheory]
     [MemberData(nameof(Sets))]
     public void Every_record_of_each_set_plays_through(LevelSetKind set)
@@ -104,6 +159,15 @@ public sealed class RaceSoakTests : RealGameTestBase
 public sealed class WholeSoakTheoryAttribute : TheoryAttribute
 {
     public WholeSoakTheoryAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("VELTRAX_SOAK") != "all") Skip = "the whole soak runs with VELTRAX_SOAK=all";
+    }
+}
+
+/// <summary>A whole-soak case without data: runs only with VELTRAX_SOAK=all.</summary>
+public sealed class WholeSoakFactAttribute : FactAttribute
+{
+    public WholeSoakFactAttribute()
     {
         if (Environment.GetEnvironmentVariable("VELTRAX_SOAK") != "all") Skip = "the whole soak runs with VELTRAX_SOAK=all";
     }

@@ -52,7 +52,8 @@ public static class SoundBank
                 foreach (var step in recipe.Steps)
                 {
                     if (step == null || step.Notes == null) throw new InvalidDataException("has a null step");
-                    if (step.Start < 0f || step.Duration <= 0f) throw new InvalidDataException($"a '{step.Op}' step needs a start of 0 or more and a duration above 0");
+                    if (!(step.Start >= 0f && step.Start <= MaxClipSeconds) || (step.Duration is float d && !(d > 0f && d <= MaxClipSeconds)))
+                        throw new InvalidDataException($"a '{step.Op}' step needs a start from 0 to {MaxClipSeconds} and a duration above 0 and at most {MaxClipSeconds}");
                 }
                 if (!(recipe.Seconds > 0f && recipe.Seconds <= MaxClipSeconds)) throw new InvalidDataException($"seconds must be above 0 and at most {MaxClipSeconds}");
                 var clip = SoundSynthesizer.Render(name, recipe, bank.Clips);

@@ -1,5 +1,6 @@
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 
 namespace Veltrax.Game.Park;
@@ -13,6 +14,9 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall ActiveSecondRideCall => field ??= Delayed(ActiveSecondRide);
+
     /// <summary>Seconds after the Car ride opens before its second ride shows.</summary>
     public const float SecondRideDelay = 2.15f;
 
@@ -90,7 +94,7 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
         if (level == 1)
         {
             secondRide?.SetActive(false);
-            if (rideVehicleType == VehicleType.Car && secondRide != null) ScheduleCall(nameof(ActiveSecondRide), SecondRideDelay);
+            if (rideVehicleType == VehicleType.Car && secondRide != null) ActiveSecondRideCall.Schedule(SecondRideDelay);
         }
         _processingTimer = processTime;
         BindCashSaving(saveCash, SavedCashValue);

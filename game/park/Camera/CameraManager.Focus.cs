@@ -1,6 +1,7 @@
 using AddOns;
 using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 
 namespace Veltrax.Game.Park;
@@ -8,6 +9,9 @@ namespace Veltrax.Game.Park;
 /// <summary>The focus queue: swing to a target, hold, then the next target or back to the player.</summary>
 public sealed partial class CameraManager
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall CheckForNextTransitionCall => field ??= Delayed(CheckForNextTransition);
+
     /// <summary>
     /// A focus move whose blend has not reported its end this long after its planned length is ended here, so the
     /// player is never left frozen and the request's callback (a pad's pop-up) always runs.
@@ -80,7 +84,7 @@ public sealed partial class CameraManager
         if (!_currentFocusObject.stay)
         {
             float hold = _currentFocusObject.customStayTime > 0f ? _currentFocusObject.customStayTime : transitionCamProperty.stayTime;
-            ScheduleCall(nameof(CheckForNextTransition), hold);
+            CheckForNextTransitionCall.Schedule(hold);
         }
     }
 

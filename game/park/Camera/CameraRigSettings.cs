@@ -34,14 +34,17 @@ public sealed class CameraRigSettings
 
     public static CameraRigSettings Shared => shared ??= GameAssets.Load(AssetPath, Read);
 
+    /// <summary>Units from the player a camera may stand or aim; seconds a blend, move or shake may last.</summary>
+    const float MaxUnits = 200f, MaxSeconds = 30f;
+
     public static CameraRigSettings Load(string json, string file = "assets/" + AssetPath) => DataFile.Read(file, json, Read);
 
     static CameraRigSettings Read(DataNode root)
     {
         var s = new CameraRigSettings();
         var orbits = root["orbitHeights"];
-        s.topOrbitHeight = orbits.Float("top");
-        s.bottomOrbitHeight = orbits.Float("bottom");
+        s.topOrbitHeight = orbits.Float("top", -MaxUnits, MaxUnits);
+        s.bottomOrbitHeight = orbits.Float("bottom", -MaxUnits, MaxUnits);
         if (!(s.topOrbitHeight > s.bottomOrbitHeight)) throw orbits["top"].Error($"{s.topOrbitHeight} must be above the bottom orbit ({s.bottomOrbitHeight})");
         s.bannerClearance = root.Float("bannerClearance", 0f);
         if (!(s.bannerClearance >= 0f && s.bannerClearance <= 480f))
@@ -68,11 +71,11 @@ public sealed class CameraRigSettings
         var h = new FreeLookerHolder
         {
             rotateAroundAngle = r.Int("rotateAroundAngle"),
-            rotateAroundRadius = r.Float("rotateAroundRadius"),
+            rotateAroundRadius = r.Float("rotateAroundRadius", -MaxUnits, MaxUnits),
             radiusAdjustmentType = r.Enum<RigRadiusAdjustType>("radiusAdjustmentType"),
             heightCurveType = r.Enum<HeightCurveType>("heightCurveType"),
-            topRotateAroundRadius = r.Float("topRotateAroundRadius", 4f),
-            bottomRotateAroundRadius = r.Float("bottomRotateAroundRadius", 4f),
+            topRotateAroundRadius = r.Float("topRotateAroundRadius", 4f, -MaxUnits, MaxUnits),
+            bottomRotateAroundRadius = r.Float("bottomRotateAroundRadius", 4f, -MaxUnits, MaxUnits),
             cameraHeight = r.Float("cameraHeight"),
             fov = r.Float("fov"),
             lookAtOffset = Vec3(r["lookAtOffset"]),
@@ -88,7 +91,7 @@ public sealed class CameraRigSettings
     static CameraBlend Blend(DataNode r)
     {
         var style = r.Enum<BlendStyle>("style");
-        float time = r.NonNegative("time", 0f);
+        float time = r.Float("time", 0f, 0f, MaxSeconds);
         var curve = r.TryGet("curve", out var c) ? Curve(c) : null;
         if (style == BlendStyle.Custom && curve == null) throw r.Error("a Custom blend needs its curve");
         return new CameraBlend(style, time, curve);
@@ -100,9 +103,10 @@ public sealed class CameraRigSettings
         {
             transitionEase = r.Enum<BlendStyle>("transitionEase"),
             transitionTimeType = r.Enum<TransitionTimeType>("transitionTimeType"),
-            constantTime = r.NonNegative("constantTime", 1f),
-            distanceUnitTime = r.NonNegative("distanceUnitTime", 0.05f),
-            stayTime = r.Positive("stayTime", 1.5f),
+            constantTime = r.Float("constantTime", 1f, 0f, MaxSeconds),
+            // Seconds a unit of travel: a focus move across the whole park stays within seconds.
+            distanceUnitTime = r.Float("distanceUnitTime", 0.05f, 0f, 1f),
+            stayTime = r.Float("stayTime", 1.5f, 0.01f, MaxSeconds),
             customTransitionEase = r.TryGet("customTransitionEase", out var c) ? Curve(c) : null,
         };
         if (t.transitionEase == BlendStyle.Custom && t.customTransitionEase == null) throw r.Error("a Custom transitionEase needs customTransitionEase");
@@ -120,9 +124,9 @@ public sealed class CameraRigSettings
                 RotationAmplitude = Vec3(n["rotationAmplitude"]),
                 Frequency = Vec3(n["frequency"]),
             },
-            frequency = r.Positive("frequency", 1f),
-            amplitude = r.Positive("amplitude", 1f),
-            time = r.Positive("time", 0.5f),
+            frequency = r.Float("frequency", 1f, 0.01f, 100f),
+            amplitude = r.Float("amplitude", 1f, 0.01f, 100f),
+            time = r.Float("time", 0.5f, 0.01f, MaxSeconds),
         };
     }
 
@@ -148,6 +152,9 @@ public sealed class CameraRigSettings
     static Vector3 Vec3(DataNode n)
     {
         var f = n.Floats();
-        return f.Length == 3 ? new Vector3(f[0], f[1], f[2]) : throw n.Error($"holds {f.Length} numbers; it is [x, y, z]");
+        if (f.Length != 3) throw n.Error($"holds {f.Length} numbers; it is [x, y, z]");
+        foreach (float v in f)
+            if (Math.Abs(v) > MaxUnits) throw n.Error($"holds {v}; each of x, y, z is from {-MaxUnits} to {MaxUnits}");
+        return new Vector3(f[0], f[1], f[2]);
     }
 }

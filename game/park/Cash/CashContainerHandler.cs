@@ -1,4 +1,5 @@
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
 
@@ -14,6 +15,10 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall StopAddingCall => field ??= Delayed(StopAdding);
+    DelayedCall PickCompletedCall => field ??= Delayed(PickCompleted);
+
     int cashValue;
     int _pendingCashValue;
     public CashHolder[] cashHolders = [];
@@ -103,7 +108,7 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
             return;
         }
         CancelAllScheduled();
-        ScheduleCall(nameof(StopAdding), (most + 0.5f) * upTime);
+        StopAddingCall.Schedule((most + 0.5f) * upTime);
         _isAdding = true;
         cashValue = CashSums.Add(cashValue, amount);
         _onCashPickAdd?.Invoke(cashValue);
@@ -156,7 +161,7 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
         _isPicking = true;
         SoundManager.PlaySound(SoundType.CashCollection);
         CashManager.Instance?.AnimateCashToPlayer(this);
-        ScheduleCall(nameof(PickCompleted), pickTime * 1.2f);
+        PickCompletedCall.Schedule(pickTime * 1.2f);
         _onCashPickAdd?.Invoke(cashValue);
     }
 

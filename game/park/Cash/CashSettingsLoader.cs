@@ -14,6 +14,9 @@ public static class CashSettingsLoader
 {
     public const string AssetPath = "park/cash.json";
 
+    /// <summary>Seconds of a cash move; units of a flight's height; units of a bill or the gap between stacks.</summary>
+    const float MaxSeconds = 10f, MaxUnits = 20f, MaxPiece = 3f;
+
     [ProcessWide("content read once")]
     static CashSettings? shared;
 
@@ -25,19 +28,20 @@ public static class CashSettingsLoader
     {
         var s = new CashSettings
         {
-            upTimePerUnit = Positive(root, "upTimePerUnit"),
-            scaleUpPerUnit = Positive(root, "scaleUpPerUnit"),
-            scaleUpLimit = Positive(root, "scaleUpLimit"),
-            pickTime = Positive(root, "pickTime"),
-            animationCashQueueDelay = NonNegative(root, "animationCashQueueDelay"),
-            animationCashUnitMoveTime = Positive(root, "animationCashUnitMoveTime"),
-            animationDropDelay = Positive(root, "animationDropDelay"),
-            flightEndHeight = root.Float("flightEndHeight"),
+            upTimePerUnit = Seconds(root, "upTimePerUnit"),
+            // Bills a unit, and the most a stack is drawn: past these no camera sees the top.
+            scaleUpPerUnit = root.Float("scaleUpPerUnit", 0.01f, 100f),
+            scaleUpLimit = root.Float("scaleUpLimit", 1f, 1000f),
+            pickTime = Seconds(root, "pickTime"),
+            animationCashQueueDelay = root.Float("animationCashQueueDelay", 0f, MaxSeconds),
+            animationCashUnitMoveTime = Seconds(root, "animationCashUnitMoveTime"),
+            animationDropDelay = Seconds(root, "animationDropDelay"),
+            flightEndHeight = root.Float("flightEndHeight", -MaxUnits, MaxUnits),
             largestSavedPile = root.Int("largestSavedPile"),
         };
         if (s.largestSavedPile < 1) throw root["largestSavedPile"].Error($"{s.largestSavedPile} must be at least 1");
         var height = root["animationCashUnitMoveHeight"];
-        s.animationCashUnitMoveHeight = new MinMaxInt(height.Int("min"), height.Int("max"));
+        s.animationCashUnitMoveHeight = new MinMaxInt(height.Int("min", 0, (int)MaxUnits), height.Int("max", 0, (int)MaxUnits));
         if (s.animationCashUnitMoveHeight.min > s.animationCashUnitMoveHeight.max)
             throw height.Error($"min {s.animationCashUnitMoveHeight.min} is above max {s.animationCashUnitMoveHeight.max}");
 
@@ -49,22 +53,20 @@ public static class CashSettingsLoader
         var spacing = pile["spacing"].Items(2, "[across, deep]");
         s.pileSpacing = new(spacing[0].Float(), spacing[1].Float());
         if (!(s.pileSpacing.X > 0f && s.pileSpacing.Y > 0f)) throw pile["spacing"].Error("must be above 0 both ways");
+        if (s.pileSpacing.X > MaxPiece || s.pileSpacing.Y > MaxPiece) throw pile["spacing"].Error($"must be at most {MaxPiece} both ways");
 
         var bill = root["bill"].Items(3, "[width, thickness, depth]");
         s.billSize = new(bill[0].Float(), bill[1].Float(), bill[2].Float());
         if (!(s.billSize.X > 0f && s.billSize.Y > 0f && s.billSize.Z > 0f)) throw root["bill"].Error("must be above 0 on every axis");
+        if (s.billSize.X > MaxPiece || s.billSize.Y > MaxPiece || s.billSize.Z > MaxPiece) throw root["bill"].Error($"must be at most {MaxPiece} on every axis");
         return s;
     }
 
-    static float Positive(DataNode root, string name)
+    /// <summary>Seconds above 0 (a stack divides by them) and at most <see cref="MaxSeconds"/>.</summary>
+    static float Seconds(DataNode root, string name)
     {
         float v = root.Float(name);
-        return v > 0f ? v : throw root[name].Error($"{v} must be above 0");
-    }
-
-    static float NonNegative(DataNode root, string name)
-    {
-        float v = root.Float(name);
-        return v >= 0f ? v : throw root[name].Error($"{v} must not be below 0");
+        if (!(v > 0f)) throw root[name].Error($"{v} must be above 0");
+        return v <= MaxSeconds ? v : throw root[name].Error($"{v} must be at most {MaxSeconds} seconds");
     }
 }

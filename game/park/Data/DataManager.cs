@@ -87,19 +87,41 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     public void LoadData()
     {
         ref var data = ref themeParkDataSo.themeParkData;
-        data.themePark = LoadFromFile();
+        data.themePark = LoadFromFile(out int? savedCash);
         data.CompareAndApplyPricingsToThemeParkAttributes();
         SavedProgressBounds.Apply(ref data, CashSettingsLoader.Shared.largestSavedPile);
         data.UpdateTotalAmountsAccToLevel();
         data.ValidateData();
-        UserCash = SavedProgressBounds.Cash(AddOns.Prefs.HI_UserCash, "the profile");
+        UserCash = LoadedCash(savedCash);
         onDataUpdated?.Invoke();
         _dataUpdated = true;
     }
 
     /// <summary>
-    /// The cash, the reminder, then the file. Before this scene's load has completed there is nothing of the
-    /// player's in memory yet, so nothing is written (it would replace their park with an empty one).
+    /// The park cash as of the save it came with: the park file holds the cash with the progress it paid for, so
+    /// the two always describe one moment. The profile's copy is a mirror, used only when the file has no cash
+    /// (a save from before it kept one, a first start, no readable save), and is set right when it differs.
+    /// </summary>
+    static int LoadedCash(int? savedCash)
+    {
+        if (savedCash is not int cash) return SavedProgressBounds.Cash(AddOns.Prefs.HI_UserCash, "the profile");
+        cash = SavedProgressBounds.Cash(cash, "the park save");
+        int mirror = AddOns.Prefs.HI_UserCash;
+        if (mirror != cash)
+        {
+            // The profile was written, the park save was not: the last step of play before the game stopped.
+            Veltrax.Engine.Diagnostics.EngineLog.Info($"The park cash goes on from its save ({cash}); the profile's copy said {mirror}.");
+            AddOns.Prefs.HI_UserCash = cash;
+        }
+        return cash;
+    }
+
+    /// <summary>
+    /// The cash and the reminder into the profile, the profile to disk, then the park file with the same cash.
+    /// Written in that order, a stop between the two leaves the park file one step behind the profile, and the
+    /// load takes the park's cash from the park file: a step can be lost, cash never doubled. Before this scene's
+    /// load has completed there is nothing of the player's in memory yet, so nothing is written (it would
+    /// replace their park with an empty one).
     /// </summary>
     public void SaveData()
     {
@@ -111,6 +133,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         AddOns.Prefs.HI_UserCash = UserCash;
         var reminder = AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial;
         AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial = reminder - SecondsSinceLastSave(TimeSinceDataFetched, ref reminderSecondsTaken);
+        Veltrax.Engine.Persistence.PreferenceStore.Flush();
         SaveToFile();
     }
 
@@ -126,9 +149,12 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         return since;
     }
 
-    public ThemePark LoadFromFile() => ParkSaveFile.Load(_dataFilePath);
+    public ThemePark LoadFromFile() => LoadFromFile(out _);
 
-    public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark);
+    /// <summary>The saved progress and the park cash saved with it (null: the file holds none).</summary>
+    public ThemePark LoadFromFile(out int? savedCash) => ParkSaveFile.Load(_dataFilePath, out _, out savedCash);
+
+    public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark, Math.Max(0, UserCash));
 
     /// <summary>
     /// Development command: forgets the park and the profile. It removes only what the park keeps in the data

@@ -17,6 +17,14 @@ public static class ParkLayoutLoader
     /// <summary>The park shows at least this many ride zones and entry gates.</summary>
     public const int MinimumZones = 4, MinimumGates = 2;
 
+    /// <summary>
+    /// How far the park may reach from the middle (the shipped one spans about ±35), how high a point may stand or
+    /// an area rise, and how wide a path or fence may be, in units; how many records a list may hold. Past these a
+    /// park builds until memory runs out, or places things no camera shows.
+    /// </summary>
+    public const float MaxReach = 200f, MaxHeight = 30f, MaxWidth = 20f;
+    public const int MaxRecords = 1000;
+
     /// <summary>The vehicles whose rides the park can build.</summary>
     public static readonly VehicleType[] RideVehicles = [VehicleType.Car, VehicleType.Boat, VehicleType.Helicopter, VehicleType.Glider];
 
@@ -36,8 +44,8 @@ public static class ParkLayoutLoader
         var layout = new ParkLayout
         {
             walkSpeed = root.Float("walkSpeed", 3f),
-            boundsMin = Vec2(root["boundsMin"]),
-            boundsMax = Vec2(root["boundsMax"]),
+            boundsMin = Reach(Vec2(root["boundsMin"]), root["boundsMin"]),
+            boundsMax = Reach(Vec2(root["boundsMax"]), root["boundsMax"]),
         };
         if (!(layout.walkSpeed > 0f && layout.walkSpeed < 50f))
             throw root["walkSpeed"].Error($"{layout.walkSpeed} is not a walking speed; it must be above 0 and below 50 units a second");
@@ -46,7 +54,7 @@ public static class ParkLayoutLoader
 
         var spawn = root["spawn"];
         layout.spawnPoint = Point(spawn["position"]);
-        layout.spawnHeading = spawn.Float("heading", 0f);
+        layout.spawnHeading = Heading(spawn);
 
         layout.paths = List(root["paths"], ReadStrip);
         layout.plazas = root.TryGet("plazas", out var plazas) ? List(plazas, ReadArea) : [];
@@ -73,6 +81,7 @@ public static class ParkLayoutLoader
     {
         var s = new ParkStrip { name = Name(r), from = Point(r["from"]), to = Point(r["to"]), width = r.Float("width", 1f) };
         if (!(s.width > 0f)) throw r["width"].Error($"{s.width}: ({s.name}) needs a width above 0");
+        if (s.width > MaxWidth) throw r["width"].Error($"{s.width}: ({s.name}) is wider than {MaxWidth}");
         if (Vector3.DistanceSquared(s.from, s.to) < 1e-4f) throw r.Error($"({s.name}) starts and ends at the same point");
         return s;
     }
@@ -80,19 +89,33 @@ public static class ParkLayoutLoader
     static ParkArea ReadArea(DataNode r)
     {
         var a = new ParkArea { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]) };
-        if (!(a.size.X > 0f && a.size.Y > 0f && a.size.Z > 0f)) throw r["size"].Error($"({a.name}) needs a size above 0 on every axis");
+        CheckSize(r["size"], a.name, a.size);
         return a;
     }
 
     static ParkViewZone ReadViewZone(DataNode r)
     {
-        var z = new ParkViewZone { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]), heading = r.Float("heading", 0f), view = r.Enum<CameraViewType>("view") };
-        if (!(z.size.X > 0f && z.size.Y > 0f && z.size.Z > 0f)) throw r["size"].Error($"({z.name}) needs a size above 0 on every axis");
+        var z = new ParkViewZone { name = Name(r), center = Point(r["center"]), size = Vec3(r["size"]), heading = Heading(r), view = r.Enum<CameraViewType>("view") };
+        CheckSize(r["size"], z.name, z.size);
         if (z.view == CameraViewType.Transition) throw r["view"].Error($"({z.name}) is Transition, the focus move's own view; a zone switches to one of the six others");
         return z;
     }
 
-    static ParkPoint ReadPoint(DataNode r) => new() { name = Name(r), position = Point(r["position"]), heading = r.Float("heading", 0f) };
+    static ParkPoint ReadPoint(DataNode r) => new() { name = Name(r), position = Point(r["position"]), heading = Heading(r) };
+
+    /// <summary>Degrees round the vertical: a turn or two either way.</summary>
+    static float Heading(DataNode r) => r.Float("heading", 0f, -720f, 720f);
+
+    /// <summary>An area's size: above 0 on every axis, no larger than the park may reach, no taller than a point may stand.</summary>
+    static void CheckSize(DataNode node, string name, Vector3 size)
+    {
+        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw node.Error($"({name}) needs a size above 0 on every axis");
+        if (size.X > 2f * MaxReach || size.Z > 2f * MaxReach || size.Y > MaxHeight)
+            throw node.Error($"({name}) is larger than a park: at most {2f * MaxReach} across and {MaxHeight} high");
+    }
+
+    static Vector2 Reach(Vector2 v, DataNode node)
+        => Math.Abs(v.X) <= MaxReach && Math.Abs(v.Y) <= MaxReach ? v : throw node.Error($"({v.X}, {v.Y}) lies further than {MaxReach} from the middle");
 
     static ParkEntryGate ReadGate(DataNode r) => new()
     {
@@ -122,13 +145,14 @@ public static class ParkLayoutLoader
         if (Array.IndexOf(RideVehicles, zone.vehicle) < 0)
             throw r["vehicle"].Error($"({zone.name}) is {zone.vehicle}, which has no ride art; the park builds rides for {string.Join(", ", RideVehicles)}");
         if (!(zone.plotSize.X > 0f && zone.plotSize.Y > 0f)) throw r["plotSize"].Error($"({zone.name}) needs a plot size above 0");
+        if (zone.plotSize.X > 2f * MaxReach || zone.plotSize.Y > 2f * MaxReach) throw r["plotSize"].Error($"({zone.name}) is larger than a park: at most {2f * MaxReach} across");
         return zone;
     }
 
     static ParkBuildingSpot ReadSpot(DataNode r) => new()
     {
         position = Point(r["position"]),
-        heading = r.Float("heading", 0f),
+        heading = Heading(r),
         padSpot = Point(r["padSpot"]),
         cashSpot = Point(r["cashSpot"]),
         dropSpot = r.TryGet("dropSpot", out var drop) ? Point(drop) : null,
@@ -169,6 +193,19 @@ public static class ParkLayoutLoader
             CheckInside(layout, zones[i], "plotCenter", "ride.position", "shop.position", "decor.position", "ride.padSpot",
                 "shop.padSpot", "decor.padSpot", "rideboyPadSpot");
         }
+
+        // Paths and fences are laid and walled from end to end, and plazas paved round their centre: all inside.
+        var paths = root["paths"].Items();
+        for (int i = 0; i < layout.paths.Length; i++) CheckInside(layout, paths[i], "from", "to");
+        var fences = root["fences"].Items();
+        for (int i = 0; i < layout.fences.Length; i++) CheckInside(layout, fences[i], "from", "to");
+        if (root.TryGet("plazas", out var plazaList))
+        {
+            var plazas = plazaList.Items();
+            for (int i = 0; i < layout.plazas.Length; i++) CheckInside(layout, plazas[i], "center");
+        }
+        var anchors = root["cameraAnchors"].Items();
+        for (int i = 0; i < layout.cameraAnchors.Length; i++) CheckInside(layout, anchors[i], "position");
 
         var viewZones = root["viewZones"].Items();
         for (int i = 0; i < layout.viewZones.Length; i++) CheckInside(layout, viewZones[i], "center");
@@ -221,6 +258,7 @@ public static class ParkLayoutLoader
     static T[] List<T>(DataNode list, Func<DataNode, T> read)
     {
         var items = list.Items();
+        if (items.Count > MaxRecords) throw list.Error($"holds {items.Count} records; a park has at most {MaxRecords} of a kind");
         var result = new T[items.Count];
         for (int i = 0; i < result.Length; i++) result[i] = read(items[i]);
         return result;
@@ -236,12 +274,14 @@ public static class ParkLayoutLoader
     static Vector3 Point(DataNode n)
     {
         var f = n.Floats();
-        return f.Length switch
+        var p = f.Length switch
         {
             2 => new Vector3(f[0], 0f, f[1]),
             3 => new Vector3(f[0], f[1], f[2]),
             _ => throw n.Error($"holds {f.Length} numbers; a point is [x, z] or [x, y, z]"),
         };
+        if (!(p.Y >= -MaxHeight && p.Y <= MaxHeight)) throw n.Error($"stands {p.Y} high; a point stands from {-MaxHeight} to {MaxHeight}");
+        return p;
     }
 
     static Vector2 Vec2(DataNode n)

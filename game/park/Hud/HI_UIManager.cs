@@ -20,6 +20,9 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class HI_UIManager : Component
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall SplashScreenEndedCall => field ??= Delayed(SplashScreenEnded);
+
     /// <summary>Game seconds at the start of the park scene in which park objects take their state at once.</summary>
     public const float SplashSeconds = 2f;
 
@@ -65,7 +68,7 @@ public sealed class HI_UIManager : Component
     {
         inst = this;
         DisplayingSplashScreen = true;
-        ScheduleCall(nameof(SplashScreenEnded), SplashSeconds);
+        SplashScreenEndedCall.Schedule(SplashSeconds);
         TotalIncome = 0;
         // The race turns the camera depth texture on; the park draws without it.
         AppInfo.DepthTextureEnabled = false;

@@ -31,6 +31,7 @@ public static class ItemFlightSettingsLoader
             throw new InvalidDataException($"{fileName}: landedBezierLandingTime {landing} is outside 0..1.");
         float slide = Number(root, "afterLandDeltaTimeModifier", fileName);
         if (!(slide > 0f)) throw new InvalidDataException($"{fileName}: afterLandDeltaTimeModifier must be above 0, or landed flights stop on landing.");
+        if (slide > 100f) throw new InvalidDataException($"{fileName}: afterLandDeltaTimeModifier {slide} must be at most 100 times the frame time.");
 
         var linear = Curve(root, "linearCurve", fileName);
         if (linear.KeyCount == 0 || linear.Evaluate(1f) < 1f)
@@ -42,10 +43,18 @@ public static class ItemFlightSettingsLoader
             afterLandDeltaTimeModifier = slide,
             linearCurve = linear,
             itemsSwingStopCurve = Curve(root, "itemsSwingStopCurve", fileName),
-            maxBendPositionValue = Number(root, "maxBendPositionValue", fileName),
-            maxBendRotationValue = Number(root, "maxBendRotationValue", fileName),
-            itemsCountToReachMaxBendValue = Number(root, "itemsCountToReachMaxBendValue", fileName),
+            // A carried stack's lean: units and degrees per item at most, over a count of items.
+            maxBendPositionValue = Within(root, "maxBendPositionValue", fileName, 0f, 1f),
+            maxBendRotationValue = Within(root, "maxBendRotationValue", fileName, 0f, 10f),
+            itemsCountToReachMaxBendValue = Within(root, "itemsCountToReachMaxBendValue", fileName, 1f, 1000f),
         };
+    }
+
+    static float Within(JsonElement root, string name, string fileName, float min, float max)
+    {
+        float v = Number(root, name, fileName);
+        return v >= min && v <= max ? v
+            : throw new InvalidDataException(FormattableString.Invariant($"{fileName}: {name} must be from {min} to {max}, not {v}."));
     }
 
     static float Number(JsonElement root, string name, string fileName)

@@ -60,6 +60,9 @@ public sealed class ItemSettings
 {
     public const string AssetPath = "park/items.json";
 
+    /// <summary>Seconds of a flight or hand-over; units of an item or slot, of a trigger volume, of a holder's offset.</summary>
+    const float MaxSeconds = 10f, MaxItemSize = 3f, MaxVolume = 20f, MaxOffset = 5f;
+
     public float moveTime = 0.3f, triggerStayIterationTime = 0.375f;
     public ItemKindSettings[] kinds = [new()];
     public CarriedStackSettings playerStack = new() { capacity = 12, wobble = true, showMax = true };
@@ -85,8 +88,8 @@ public sealed class ItemSettings
     {
         var s = new ItemSettings
         {
-            moveTime = root.NonNegative("moveTime", 0.3f),
-            triggerStayIterationTime = root.Positive("triggerStayIterationTime", 0.375f),
+            moveTime = root.Float("moveTime", 0.3f, 0f, MaxSeconds),
+            triggerStayIterationTime = root.Float("triggerStayIterationTime", 0.375f, 0.01f, MaxSeconds),
         };
         var kinds = root["kinds"].Items();
         if (kinds.Count == 0) throw root["kinds"].Error("is empty; the park carries at least one kind of item");
@@ -97,9 +100,9 @@ public sealed class ItemSettings
             var kind = new ItemKindSettings
             {
                 kind = k.Enum<ProductionItemType>("kind"),
-                heightGap = k.Positive("heightGap", 0.8f),
+                heightGap = k.Float("heightGap", 0.8f, 0.01f, MaxItemSize),
                 needIK = k.Bool("needIK", true),
-                size = Size(k["size"]),
+                size = Size(k["size"], MaxItemSize),
                 colour = ColourOf(k["colour"]),
                 tape = ColourOf(k["tape"]),
             };
@@ -110,18 +113,18 @@ public sealed class ItemSettings
         s.playerStack = Stack(root["playerStack"]);
         s.customerStack = Stack(root["customerStack"]);
         var supply = root["supply"];
-        s.productionTimer = supply.Positive("productionTimer", 1f);
-        s.scaleUpTime = supply.NonNegative("scaleUpTime", 0.25f);
+        s.productionTimer = supply.Float("productionTimer", 1f, 0.05f, 600f);
+        s.scaleUpTime = supply.Float("scaleUpTime", 0.25f, 0f, MaxSeconds);
         s.startProductionOnAwake = supply.Bool("startProductionOnAwake", false);
         s.supply = Storage(supply);
         s.shop = Storage(root["shop"]);
         var drop = root["dropPoint"];
         s.dropPacing = drop.Enum<MovementCategory>("pacing");
         s.dropPath = drop.Enum<MovementType>("path");
-        s.dropVolume = Size(drop["volume"]);
+        s.dropVolume = Size(drop["volume"], MaxVolume);
         var dump = root["dump"];
         s.dumpPath = dump.Enum<MovementType>("path");
-        s.dumpVolume = Size(dump["volume"]);
+        s.dumpVolume = Size(dump["volume"], MaxVolume);
         return s;
     }
 
@@ -130,9 +133,9 @@ public sealed class ItemSettings
         var s = new CarriedStackSettings
         {
             capacity = r.Int("capacity"),
-            gap = r.NonNegative("gap", 0.04f),
-            holder = Vec3(r["holder"]),
-            interactionTimer = r.Positive("interactionTimer", 2f),
+            gap = r.Float("gap", 0.04f, 0f, MaxItemSize),
+            holder = Offset(r["holder"]),
+            interactionTimer = r.Float("interactionTimer", 2f, 0.01f, MaxSeconds),
             wobble = r.Bool("wobble", false),
             showMax = r.Bool("showMax", false),
         };
@@ -147,14 +150,14 @@ public sealed class ItemSettings
             capacity = r.Int("capacity"),
             columns = r.Int("columns", 1),
             rows = r.Int("rows", 1),
-            spacing = Size(r["spacing"]),
-            shelf = r.TryGet("shelf", out var shelf) ? Vec3(shelf) : Vector3.Zero,
+            spacing = Size(r["spacing"], MaxItemSize),
+            shelf = r.TryGet("shelf", out var shelf) ? Offset(shelf) : Vector3.Zero,
             pacing = r.Enum<MovementCategory>("pacing"),
             path = r.Enum<MovementType>("path"),
         };
         if (s.capacity < 1 || s.capacity > 200) throw r["capacity"].Error($"{s.capacity}: a storage holds 1 to 200 items");
-        if (s.columns < 1) throw r["columns"].Error("must be at least 1");
-        if (s.rows < 1) throw r["rows"].Error("must be at least 1");
+        if (s.columns < 1 || s.columns > s.capacity) throw r["columns"].Error($"{s.columns}: a layer has 1 to {s.capacity} columns (the capacity)");
+        if (s.rows < 1 || s.rows > s.capacity) throw r["rows"].Error($"{s.rows}: a layer has 1 to {s.capacity} rows (the capacity)");
         return s;
     }
 
@@ -164,10 +167,20 @@ public sealed class ItemSettings
         return f.Length == 3 ? new Vector3(f[0], f[1], f[2]) : throw n.Error($"holds {f.Length} numbers; it is [x, y, z]");
     }
 
-    static Vector3 Size(DataNode n)
+    /// <summary>A box's sides: above 0 and at most <paramref name="max"/> (a drop point's trigger of 1e30 breaks the physics).</summary>
+    static Vector3 Size(DataNode n, float max)
     {
         var v = Vec3(n);
-        return v.X > 0f && v.Y > 0f && v.Z > 0f ? v : throw n.Error("needs every side above 0");
+        if (!(v.X > 0f && v.Y > 0f && v.Z > 0f)) throw n.Error("needs every side above 0");
+        return v.X <= max && v.Y <= max && v.Z <= max ? v : throw n.Error($"needs every side at most {max}");
+    }
+
+    /// <summary>A place near its carrier or storage, in its space.</summary>
+    static Vector3 Offset(DataNode n)
+    {
+        var v = Vec3(n);
+        return Math.Abs(v.X) <= MaxOffset && Math.Abs(v.Y) <= MaxOffset && Math.Abs(v.Z) <= MaxOffset ? v
+            : throw n.Error($"lies further than {MaxOffset} from its holder on an axis");
     }
 
     static Colour ColourOf(DataNode node)

@@ -50,7 +50,7 @@ public sealed class PadSettings
         }
         var move = root["moveOnUnlock"];
         s.moveOnUnlockDir = move.Enum<Vector3Type>("direction");
-        s.moveOnUnlockDuration = move.NonNegative("duration", 0.4f);
+        s.moveOnUnlockDuration = move.Float("duration", 0.4f, 0f, 10f);
         return s;
     }
 

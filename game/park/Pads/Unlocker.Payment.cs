@@ -1,6 +1,7 @@
 using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
@@ -9,6 +10,9 @@ namespace Veltrax.Game.Park;
 
 public abstract partial class Unlocker
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall DelayedUnlockNodeCall => field ??= Delayed(DelayedUnlockNode);
+
     /// <summary>Seconds between ad-availability checks.</summary>
     public const float AdCheckPeriod = 5f;
 
@@ -105,7 +109,7 @@ public abstract partial class Unlocker
             {
                 isUnlockingState = true;
                 // After the last unit has landed.
-                ScheduleCall(nameof(DelayedUnlockNode), CashTimings.UnitMoveTime);
+                DelayedUnlockNodeCall.Schedule(CashTimings.UnitMoveTime);
             }
             ManageData();
             return;

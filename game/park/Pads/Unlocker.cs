@@ -4,6 +4,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Vornic.GT;
 
 namespace Veltrax.Game.Park;
@@ -19,6 +20,10 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall BeVisibleCall => field ??= Delayed(BeVisible);
+    DelayedCall SetUnlockerDeactivatedCall => field ??= Delayed(SetUnlockerDeactivated);
+
     /// <summary>Seconds a new pad waits before it shows, and an upgrader (which has just popped down) before it shows again.</summary>
     public const float NewPadDelay = 0.5f, UpgraderDelay = 5f;
 
@@ -71,7 +76,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     public override void MakeUnlockable(int level)
     {
         base.MakeUnlockable(level);
-        if (IsUnlockable) ScheduleCall(nameof(BeVisible), currentLevel > 0 ? UpgraderDelay : NewPadDelay);
+        if (IsUnlockable) BeVisibleCall.Schedule(currentLevel > 0 ? UpgraderDelay : NewPadDelay);
     }
 
     /// <summary>Base step of showing: layout of the current level, ready to take cash again from unit 1.</summary>
@@ -134,7 +139,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
             return;
         }
         DoPopDown();
-        ScheduleCall(nameof(SetUnlockerDeactivated), HideDelay);
+        SetUnlockerDeactivatedCall.Schedule(HideDelay);
     }
 
     public void SetUnlockerDeactivated()

@@ -13,16 +13,24 @@ public static class ParkSaveFile
 {
     const string What = "park save";
 
-    public static ThemePark Load(string path) => Load(path, out _);
+    public static ThemePark Load(string path) => Load(path, out _, out _);
 
-    public static ThemePark Load(string path, out AtomicLoadSource source)
+    public static ThemePark Load(string path, out AtomicLoadSource source) => Load(path, out source, out _);
+
+    /// <summary>
+    /// The park and the cash saved with it: null when the file is older than the cash in it, or when no readable
+    /// save was found (the caller then keeps the profile's cash).
+    /// </summary>
+    public static ThemePark Load(string path, out AtomicLoadSource source, out int? cash)
     {
         string? problem = FileKind.Of(path) == FileKindResult.NotARegularFile ? $"{path} is not a regular file" : null;
         source = AtomicFile.Load(path, bytes =>
         {
-            try { return ParkSaveFormat.Read(bytes); }
+            try { return (Park: ParkSaveFormat.Read(bytes, out int? saved), Cash: saved); }
             catch (InvalidDataException e) { problem ??= $"{path}: {e.Message}"; throw; }
-        }, out ThemePark park, What, useBackup: true);
+        }, out var read, What, useBackup: true);
+        var park = read.Park;
+        cash = source is AtomicLoadSource.File or AtomicLoadSource.Backup ? read.Cash : null;
 
         if ((source is AtomicLoadSource.Backup or AtomicLoadSource.Damaged) && problem != null)
             AddOns.Debugger.LogError(string.Format("Exception while loading File => {0}", problem));
@@ -42,14 +50,14 @@ public static class ParkSaveFile
     }
 
     /// <summary>
-    /// Writes <paramref name="park"/>; a failure of any kind is logged in every build (once per run of failures,
+    /// Writes <paramref name="park"/> with the park's <paramref name="cash"/>; a failure of any kind is logged in every build (once per run of failures,
     /// so a full disk does not flood the log) and play goes on. True when written.
     /// </summary>
-    public static bool Save(string path, in ThemePark park)
+    public static bool Save(string path, in ThemePark park, int? cash = null)
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park), keepBackup: true);
+            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park, cash), keepBackup: true);
             if (failing) EngineLog.Info($"The park is saved to {path} again.");
             failing = false;
             return true;

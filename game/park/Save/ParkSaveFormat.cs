@@ -5,20 +5,26 @@ namespace Veltrax.Game.Park;
 /// <summary>
 /// The park save file's bytes: a fixed little-endian layout of our own, never a serializer that names types.
 /// <code>
-/// magic "VXPK" (4) | version u16 = 1 | gate count i32 | zone count i32 | worker count i32
+/// magic "VXPK" (4) | version u16 = 2 | gate count i32 | zone count i32 | worker count i32
 /// gates:   LevelUpData gate, LevelUpData keeper, savedCashValue i32                       (24 bytes each)
 /// zones:   LevelUpData ride, decor, shop, rideboy, shopCashValue i32, rideCashValue i32  (48 bytes each)
 /// workers: LevelUpData                                                                    (10 bytes each)
+/// park cash i32                                                     (version 2 on; version 1 has none)
 /// CRC-32 (u32) of every byte before it
 /// LevelUpData = level u8, spentAmountOnLevelUp i32, totalAmountToLevelUp i32, isUnlockerVisible u8 (0/1)
 /// </code>
-/// The reader checks every count against <see cref="MaxRecords"/> and the exact file length before allocating;
-/// anything it does not accept throws <see cref="InvalidDataException"/> saying what was wrong.
+/// The park's cash is written with the progress it paid for, so one rename replaces both together (the
+/// profile's copy of it is only a mirror). Version 1 files, written before, are still read; their cash is the
+/// profile's. The reader checks every count against <see cref="MaxRecords"/> and the exact file length before
+/// allocating; anything it does not accept throws <see cref="InvalidDataException"/> saying what was wrong.
 /// </summary>
 public static class ParkSaveFormat
 {
     public static ReadOnlySpan<byte> Magic => "VXPK"u8;
-    public const ushort Version = 1;
+    public const ushort Version = 2;
+
+    /// <summary>The first version, without the park cash.</summary>
+    public const ushort VersionWithoutCash = 1;
 
     /// <summary>Far above any park we build (a few gates, 16 zones); a larger count is damage, not a park.</summary>
     public const int MaxRecords = 1024;
@@ -28,22 +34,26 @@ public static class ParkSaveFormat
     public const int EntryGateSize = 2 * LevelUpDataSize + 4;
     public const int RideZoneSize = 4 * LevelUpDataSize + 4 + 4;
     public const int WorkerPointSize = LevelUpDataSize;
+    public const int CashSize = 4;
     public const int ChecksumSize = 4;
 
-    public static int SizeOf(int gates, int zones, int workers)
-        => HeaderSize + gates * EntryGateSize + zones * RideZoneSize + workers * WorkerPointSize + ChecksumSize;
+    public static int SizeOf(int gates, int zones, int workers, ushort version = Version)
+        => HeaderSize + gates * EntryGateSize + zones * RideZoneSize + workers * WorkerPointSize
+            + (version >= Version ? CashSize : 0) + ChecksumSize;
 
-    public static byte[] Write(in ThemePark park)
+    /// <summary>The file's bytes; without <paramref name="cash"/> they are a version 1 file, as saved before the cash was kept here.</summary>
+    public static byte[] Write(in ThemePark park, int? cash = null)
     {
+        ushort version = cash.HasValue ? Version : VersionWithoutCash;
         var gates = park.entryGates ?? [];
         var zones = park.rideZones ?? [];
         var workers = park.workerAIs ?? [];
         if (gates.Length > MaxRecords || zones.Length > MaxRecords || workers.Length > MaxRecords)
             throw new InvalidOperationException($"The park holds more than {MaxRecords} records of a kind; the file could not be read back.");
-        var bytes = new byte[SizeOf(gates.Length, zones.Length, workers.Length)];
+        var bytes = new byte[SizeOf(gates.Length, zones.Length, workers.Length, version)];
         var w = new Writer(bytes);
         w.Bytes(Magic);
-        w.U16(Version);
+        w.U16(version);
         w.I32(gates.Length);
         w.I32(zones.Length);
         w.I32(workers.Length);
@@ -63,21 +73,27 @@ public static class ParkSaveFormat
             w.I32(z.rideCashValue);
         }
         foreach (var p in workers) w.Slot(p.levelUpData);
+        if (cash is int c) w.I32(c);
         w.U32(Crc32.Of(bytes.AsSpan(0, w.Position)));
         return bytes;
     }
 
-    public static ThemePark Read(ReadOnlySpan<byte> bytes)
+    public static ThemePark Read(ReadOnlySpan<byte> bytes) => Read(bytes, out _);
+
+    /// <summary>The park and, from version 2 on, its cash (null for a version 1 file).</summary>
+    public static ThemePark Read(ReadOnlySpan<byte> bytes, out int? cash)
     {
+        cash = null;
         if (bytes.Length < HeaderSize + ChecksumSize)
             throw new InvalidDataException($"the file is {bytes.Length} bytes, shorter than an empty park");
         if (!bytes[..Magic.Length].SequenceEqual(Magic)) throw new InvalidDataException("it is not a park save (wrong magic)");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
-        if (version != Version) throw new InvalidDataException($"it is a park save of version {version}; this game reads version {Version}");
+        if (version is not (Version or VersionWithoutCash))
+            throw new InvalidDataException($"it is a park save of version {version}; this game reads versions {VersionWithoutCash} and {Version}");
         int gates = Count(bytes, 6, "entry gate");
         int zones = Count(bytes, 10, "ride zone");
         int workers = Count(bytes, 14, "worker point");
-        int expected = SizeOf(gates, zones, workers);
+        int expected = SizeOf(gates, zones, workers, version);
         if (bytes.Length != expected)
             throw new InvalidDataException($"the file is {bytes.Length} bytes; its counts ({gates} gates, {zones} zones, {workers} workers) need {expected}");
         uint stored = BinaryPrimitives.ReadUInt32LittleEndian(bytes[^ChecksumSize..]);
@@ -103,6 +119,7 @@ public static class ParkSaveFormat
             z.rideCashValue = r.I32();
         }
         for (int i = 0; i < workers; i++) park.workerAIs[i].levelUpData = r.Slot();
+        if (version >= Version) cash = r.I32();
         return park;
     }
 

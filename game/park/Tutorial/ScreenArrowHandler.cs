@@ -54,6 +54,8 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
         screenArrowIsVisible = true;
     }
 
+    Tween? _regrow;
+
     /// <summary>True grows the arrow back in while it is in use; false hides it until the next <see cref="PointTowards"/>.</summary>
     public bool EnableUIArrow
     {
@@ -64,7 +66,7 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
             if (value && showArrow)
             {
                 Tweening.Kill(t);
-                Tweening.ScaleTo(t, 1f, ShrinkTime);
+                Replay(ref _regrow, t, static t => Tweening.ScaleTo(t, 1f, ShrinkTime));
             }
             else
             {
@@ -101,8 +103,7 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
             if (!screenArrowIsVisible)
             {
                 screenArrowIsVisible = true;
-                Tweening.Kill(arrow.Transform);
-                arrow.Transform.PopUp(PopScale, PopTime, 0f, keepOrigScale: false, startFromZero: true);
+                PopIn(arrow.Transform);
             }
             // The window may be resized at any time on the desktop, so the centre is not kept from the start.
             _screenCentre = ScreenCentre();
@@ -116,8 +117,38 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
         {
             screenArrowIsVisible = false;
             Tweening.Kill(arrow.Transform);
-            Tweening.ScaleTo(arrow.Transform, 0f, ShrinkTime);
+            Replay(ref _shrink, arrow.Transform, static t => Tweening.ScaleTo(t, 0f, ShrinkTime));
         }
+    }
+
+    // The pop in (grow, then settle) and the shrink away recur every time the target leaves or enters the view
+    // as the player walks: each is made once and restarted, so the arrow makes no garbage frame to frame.
+    Tween? _grow, _settle, _shrink;
+
+    /// <summary>The standard pop from nothing (<see cref="Extensions.PopUp"/>), on kept tweens.</summary>
+    void PopIn(Transform arrow)
+    {
+        if (Game.Core.CoreFlags.DisplayingSplashScreen)
+        {
+            arrow.PopUp(PopScale, PopTime, 0f, keepOrigScale: false, startFromZero: true);
+            return;
+        }
+        if (!arrow.SceneObject.ActiveInHierarchy) arrow.SceneObject.SetActive(true);
+        Tweening.Kill(arrow);
+        arrow.LocalScale = Vector3.Zero;
+        if (_grow == null || !_grow.Restart()) _grow = Tweening.ScaleTo(arrow, PopScale, PopTime).OnComplete(Settle);
+    }
+
+    // A method, not a lambda: a lambda capturing the arrow would cost a closure on every pop.
+    void Settle()
+    {
+        if (_screenPointingArrow != null) Replay(ref _settle, _screenPointingArrow.Transform, static t => Tweening.ScaleTo(t, 1f, 0.2f * PopTime));
+    }
+
+    /// <summary>Plays the kept tween again, or makes it the first time.</summary>
+    static void Replay(ref Tween? kept, Transform target, Func<Transform, Tween> make)
+    {
+        if (kept == null || !kept.Restart()) kept = make(target);
     }
 
     // ---- the placement rules ----

@@ -1,6 +1,7 @@
 using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
 
@@ -17,6 +18,10 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class TutorialManager : Component, IUpdate
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall ShowSwitchHyperCasualTutorialCall => field ??= Delayed(ShowSwitchHyperCasualTutorial);
+    DelayedCall ShowIndicationCall => field ??= Delayed(ShowIndication);
+
     public const string PlayerMovedEvent = "tutorial_step1_player_moved";
     public const string CashCollectedEvent = "tutorial_step2_cash_collected";
     public const string FirstRideUnlockedEvent = "tutorial_step3_firstRideUnlocked";
@@ -84,7 +89,7 @@ public sealed class TutorialManager : Component, IUpdate
             for (int i = indicationPointsContainer.ChildCount - 1; i >= 0; i--) indicationPointsContainer.GetChild(i).SceneObject.Destroy();
         ArrowIndication = false;
         int remaining = Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial;
-        if (remaining > 0 && Prefs.StartEveryTimeWithHyperIdle) ScheduleCall(nameof(ShowSwitchHyperCasualTutorial), remaining);
+        if (remaining > 0 && Prefs.StartEveryTimeWithHyperIdle) ShowSwitchHyperCasualTutorialCall.Schedule(remaining);
         else DestroyHyperCasualSwitchingTutorial();
     }
 
@@ -180,7 +185,7 @@ public sealed class TutorialManager : Component, IUpdate
     {
         ArrowIndication = false;
         if (arrowIndicator != null) arrowIndicator.Position = IndicationPosition(tutorialPointType);
-        if (delay != 0f) ScheduleCall(nameof(ShowIndication), delay);
+        if (delay != 0f) ShowIndicationCall.Schedule(delay);
         else ShowIndication();
         // Set after an immediate show, which therefore reads the previous request's choice.
         _currentCamToFocus = cameraFocus;

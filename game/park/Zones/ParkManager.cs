@@ -1,6 +1,7 @@
 using System.Globalization;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
+using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
 using Vornic.GT;
 
@@ -15,6 +16,9 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class ParkManager : Component
 {
+    // Delayed calls, each bound once to its method.
+    DelayedCall OfferUnlockingCall => field ??= Delayed(OfferUnlocking);
+
     /// <summary>Seconds after the data update before the graphs load.</summary>
     public const float OfferUnlockingDelay = 0.3f;
 
@@ -198,7 +202,7 @@ public sealed class ParkManager : Component
         storageProductAutoMaker.canProduce = anyOpen;
     }
 
-    void OnDataUpdated() => ScheduleCall(nameof(OfferUnlocking), OfferUnlockingDelay);
+    void OnDataUpdated() => OfferUnlockingCall.Schedule(OfferUnlockingDelay);
 
     /// <summary>Loads the graph of every zone whose race vehicle is unlocked, so its pads can appear; locked zones stay hidden.</summary>
     public void OfferUnlocking()

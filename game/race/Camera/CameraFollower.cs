@@ -9,8 +9,8 @@ namespace Veltrax.Game.Race;
 
 /// <summary>
 /// On climb walls and fall zones. A runner that bumps into a climb wall climbs up and over it; any other
-/// vehicle that bumps into it, or drops into a fall zone, stops and slides back to a fixed point before the
-/// obstacle. Every racer is handled on its own: several can be on one wall at once, so the put-back, the
+/// vehicle that bumps into it slides back to a fixed point before the wall. A vehicle that cannot get down a
+/// drop and lands in its fall zone stops and is lifted back onto the top, short of the edge. Every racer is handled on its own: several can be on one wall at once, so the put-back, the
 /// climbing flag and its 5 s reset always act on the racer concerned, never on the last one to touch.
 /// </summary>
 public sealed class CameraFollower : Component, IRaceCollisionReceiver, IRaceTriggerReceiver
@@ -66,14 +66,19 @@ public sealed class CameraFollower : Component, IRaceCollisionReceiver, IRaceTri
 
     public void OnRacerTriggerStay(SceneObject collider) => FallZoneContact(collider);
 
+    /// <summary>
+    /// A fall zone lies at the foot of a drop. Whatever gets down a drop (the runner jumping, the fliers) goes on
+    /// through it; anything else is stopped and lifted back onto the top, short of the edge, where the player
+    /// sees it and can take a vehicle that gets down.
+    /// </summary>
     void FallZoneContact(SceneObject collider)
     {
         var racer = collider.GetComponentInParent<VehicleController>();
-        if (racer == null || racer.currentVehicleType == VehicleType.Human) return;
+        if (racer == null || ObstaclePassing.Passes(racer.currentVehicleType, ObstacleType.VerticalDrop)) return;
         racer._targetSpeed = 0f;
         racer._currentSpeed = 0f;
         racer._canSnap = false;
-        ResetPosition(racer);
+        LiftBack(racer);
     }
 
     // ---- operations ----
@@ -86,6 +91,24 @@ public sealed class CameraFollower : Component, IRaceCollisionReceiver, IRaceTri
         if (point == null) return;
         Tweening.MoveAxisTo(racer.Transform, Axis.Z, point.Position.Z, 0.5f);
     }
+
+    /// <summary>
+    /// The fall zone's put-back: the racer rises out of the zone, then slides back over the edge to the put-back
+    /// point and its height (the drop's top). One lift at a time: the steps spent in the zone meanwhile add none.
+    /// </summary>
+    public void LiftBack(VehicleController racer)
+    {
+        var point = racer.currentVehicleType == VehicleType.FireTruck ? fireTruckPositionAfterFall : playerPositionAfterFall;
+        if (point == null) return;
+        racer.Transform.Rotation = Quaternion.Identity;
+        RacerTweens.LiftBack(racer.Transform, point.Position.Y + LiftClearance, point.Position.Z, LiftSeconds);
+    }
+
+    /// <summary>A lifted racer ends this far above the put-back point and settles onto the ground under gravity.</summary>
+    public const float LiftClearance = 0.5f;
+
+    /// <summary>Seconds of each half of the lift: up, then back.</summary>
+    public const float LiftSeconds = 0.35f;
 
     /// <summary>Lets the racer climb this wall again.</summary>
     public void ResetIsClimbingDone(VehicleController racer)
@@ -104,12 +127,9 @@ public sealed class CameraFollower : Component, IRaceCollisionReceiver, IRaceTri
         }
 
         var anim = racer.vehicleAnimationController;
-        if (racer.currentVehicleType != VehicleType.Human)
-        {
-            racer._targetSpeed = 0f;
-            racer._currentSpeed = 0f;
-            ResetPosition(racer);
-        }
+        // Switched away mid-climb: back before the wall, keeping the speed the switch gave the new vehicle, so a
+        // helicopter taken on the way up flies on over the top instead of hovering with no speed.
+        if (racer.currentVehicleType != VehicleType.Human) ResetPosition(racer);
         else if (racer.Transform.Position.Y > top)
         {
             anim?.SetBool(ClimbingDoneFlag, true);

@@ -59,6 +59,8 @@ public sealed class VehicleUpgradePanel : Component
         var copy = new List<VehicleType>(list);
         if (copy.Count < count)
         {
+            // Late in the game, once all but two unlocked vehicles are at the top level, every menu says this: it
+            // notes a short pool, not a fault.
             EngineLog.Warning("Requested more unique values than available.");
             return copy;
         }

@@ -57,6 +57,9 @@ public class AnimatorControllerTests : EngineTestBase
     [InlineData("""{ "layers": [ { "name": "L", "states": [ { "name": "A", "length": 1 } ], "transitions": [ { "from": "A", "to": "A" } ] } ] }""", "neither conditions nor an exit time")]
     [InlineData("""{ "layers": [ { "name": "L", "states": [] } ] }""", "has no states")]
     [InlineData("""{ "layers": [] }""", "has no layers")]
+    [InlineData("""{ "layers": [ { "name": "L", "states": [ { "name": "A", "length": 1e30 } ] } ] }""", "state 'A' of layer 'L': length must be from 0.001 to 600, not 1E+30")]
+    [InlineData("""{ "layers": [ { "name": "L", "states": [ { "name": "A", "length": 1, "speed": -1e30 } ] } ] }""", "state 'A' of layer 'L': speed must be from -100 to 100")]
+    [InlineData("""{ "layers": [ { "name": "L", "states": [ { "name": "A", "length": 1 } ], "transitions": [ { "from": "A", "to": "A", "exitTime": 1, "duration": 1e30 } ] } ] }""", "transition 'A' to 'A' of layer 'L': duration must be from 0 to 600")]
     public void Broken_controllers_are_refused_with_a_clear_message(string json, string expected)
     {
         var e = Assert.ThrowsAny<Exception>(() => AnimatorControllerJson.Parse(json));

@@ -295,13 +295,14 @@ public class AnimatorTests : EngineTestBase
         a.SetBool(moving, true);
         RunFor(1f);
         l.Calls.Capacity = 1000;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        Assert.Equal(0, AllocationProbe.OnThisThread(() =>
         {
-            a.SetBool(moving, (i / 20) % 2 == 0);
-            Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 60; i++)
+            {
+                a.SetBool(moving, (i / 20) % 2 == 0);
+                Step();
+            }
+        }));
         Assert.NotEmpty(l.Calls);
     }
 

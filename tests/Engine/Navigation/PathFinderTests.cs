@@ -210,6 +210,8 @@ public sealed class NavigationGridTests
     [InlineData("""{ "cellSize": 1, "rows": ["..", "..."] }""", "differ in length")]
     [InlineData("""{ "cellSize": 1, "rows": [".", "x"] }""", "row 1 holds 'x'")]
     [InlineData("""{ "cellSize": 1, "origin": [1], "rows": ["."] }""", "'origin'")]
+    [InlineData("""{ "cellSize": 1e30, "rows": ["."] }""", "'cellSize' must be a number above 0 and at most 100")]
+    [InlineData("""{ "cellSize": 1, "origin": [1e30, 0], "rows": ["."] }""", "'origin' must be [x, z] of numbers from -10000 to 10000")]
     [InlineData("""{ "cellSize": 1, "rows": ["."] """, "not valid JSON")]
     public void Bad_grid_data_fails_naming_the_file_and_the_fault(string json, string message)
     {

@@ -168,9 +168,7 @@ public class ParticleEmitterTests : EngineTestBase
         Rng.Seed(3);
         Emitter(x => { x.EmissionRate = 200f; x.StartLifetime = FloatRange.Constant(0.3f); x.MaxParticles = 64; x.Seed = null; });
         RunFor(1f, 0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFor(1f, 0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.OnThisThread(static () => RunFor(0.5f, 0.02f), windows: 2, warmUps: 0));
     }
 
     [Fact]

@@ -27,6 +27,12 @@ public class ParticlePresetTests : EngineTestBase
     [InlineData("""{ "speed": [1, 2, 3] }""", "[min, max]")]
     [InlineData("""{ "shape": "Donut" }""", "'Donut'")]
     [InlineData("""[ 1 ]""", "JSON object")]
+    [InlineData("""{ "maxParticles": 100000000 }""", "maxParticles: must be from 0 to 10000, not 100000000")]
+    [InlineData("""{ "bursts": [ { "time": 0, "count": 1000000 } ] }""", "bursts[0].count: must be from 0 to 10000")]
+    [InlineData("""{ "lifetime": [0.5, 1e30] }""", "lifetime: must be from 0 to 600, not [0.5, 1E+30]")]
+    [InlineData("""{ "size": -1 }""", "size: must be from 0 to 100, not [-1, -1]")]
+    [InlineData("""{ "radius": 1e30 }""", "radius: must be from 0 to 100")]
+    [InlineData("""{ "rate": -1 }""", "rate: must be from 0 to 10000, not -1")]
     public void Bad_presets_are_refused_with_the_entry_named(string json, string expected)
     {
         var e = Assert.Throws<DataFileException>(() => ParticlePreset.Parse(json));

@@ -101,13 +101,16 @@ public class PhysicsAllocationTests : PhysicsTestBase
             part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        box.Enabled = false; Runtime.Tick(0.02f);
-        box.Enabled = true; Runtime.Tick(0.02f);
-        part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
-        Assert.False(box.HasShape);
-        part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        bool dropped = true;
+        Assert.Equal(0, AllocationProbe.OnThisThread(() =>
+        {
+            box.Enabled = false; Runtime.Tick(0.02f);
+            box.Enabled = true; Runtime.Tick(0.02f);
+            part.Transform.LocalScale = Vector3.Zero; Runtime.Tick(0.02f);
+            dropped &= !box.HasShape;
+            part.Transform.LocalScale = Vector3.One; Runtime.Tick(0.02f);
+        }, warmUps: 0));
+        Assert.True(dropped);
         Assert.True(box.HasShape);
         Assert.True(Physics.Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out var hit));
         Assert.Same(box, hit.Collider);
@@ -120,5 +123,36 @@ public class PhysicsAllocationTests : PhysicsTestBase
         Runtime.Tick(0.02f);
         Assert.True(Physics.Raycast(new Vector3(0, 9, 0), -Vector3.UnitY, 20f, Physics.AllLayers, out hit));
         Assert.InRange(hit.Point.Y, 3.4f, 3.6f);
+    }
+
+    /// <summary>
+    /// Debris that reserves contacts, made and thrown away as a scene does on every load: the spare islands and
+    /// contacts follow the debris in the world, so the second load finds what the first one left and adds none.
+    /// </summary>
+    [Fact]
+    public void Debris_made_and_removed_again_and_again_leaves_the_world_and_its_island_pool_as_it_found_them()
+    {
+        Floor();
+        Steps(1);
+        var system = PhysicsSystem.Current;
+        int bodies = system.World.RigidBodies.Count, islands = system.World.Islands.Count;
+        var pools = new List<int>();
+        for (int load = 0; load < 6; load++)
+        {
+            var pile = new SceneObject("Pile");
+            for (int i = 0; i < 20; i++)
+            {
+                var piece = BodyBox("Piece" + i, new Vector3(i % 4 - 1.5f, 0.5f + i / 4, 0), new Vector3(0.9f, 0.9f, 0.9f), rb => rb.ContactReserve = 24);
+                piece.Transform.SetParent(pile.Transform);
+            }
+            Steps(30);
+            pools.Add(system.PooledIslands);
+            pile.Destroy();
+            Steps(1);
+            Assert.Equal(bodies, system.World.RigidBodies.Count);
+            Assert.Equal(islands, system.World.Islands.Count);
+        }
+        Assert.True(pools[0] >= 20, $"a spare island for each piece ({pools[0]})");
+        Assert.All(pools.Skip(1), p => Assert.Equal(pools[1], p));
     }
 }

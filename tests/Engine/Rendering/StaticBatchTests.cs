@@ -90,9 +90,7 @@ public class StaticBatchTests : EngineTestBase
         Assert.False(b.DrawnByBatch);
         Assert.False(batch.Members.ToArray().Single(m => m.Renderer == c).Held);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) batch.Refresh();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.OnThisThread(() => { for (int i = 0; i < 100; i++) batch.Refresh(); }));
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class ParallelLoopTests
     {
         var body = new Increment { Values = new int[300] };
         for (int i = 0; i < 10; i++) ParallelLoop.Run(ref body, 300);
-        Assert.Equal(0, AllocationProbe.QuietestWindow(() =>
+        Assert.Equal(0, AllocationProbe.OnWorkThreads(() =>
         {
             for (int i = 0; i < 20; i++) ParallelLoop.Run(ref body, 300);
         }, windows: 10));

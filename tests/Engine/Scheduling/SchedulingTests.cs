@@ -10,9 +10,16 @@ public class SchedulingTests : EngineTestBase
 {
     sealed class Host : Component
     {
-        public int Fired;
+        public int Fired, Other;
         public readonly List<string> Trace = new();
         void Fire() => Fired++;
+        void Count() => Other++;
+        public DelayedCall FireCall => field ??= Delayed(Fire);
+        public DelayedCall CountCall => field ??= Delayed(Count);
+
+        /// <summary>Fire, scheduled typed or by name.</summary>
+        public void ScheduleFire(bool typed, float delay) { if (typed) FireCall.Schedule(delay); else ScheduleCall("Fire", delay); }
+        public bool FireScheduled(bool typed) => typed ? FireCall.IsScheduled : IsScheduled("Fire");
         public IEnumerator WaitScaled(float s) { Trace.Add("begin"); yield return Wait.Seconds(s); Trace.Add("end"); }
         public IEnumerator WaitReal(float s) { yield return Wait.RealSeconds(s); Trace.Add("real"); }
         public IEnumerator Frames() { Trace.Add("f0"); yield return null; Trace.Add("f1"); yield return null; Trace.Add("f2"); }
@@ -22,26 +29,30 @@ public class SchedulingTests : EngineTestBase
 
     Host NewHost() => new SceneObject("host").AddComponent<Host>();
 
-    [Fact]
-    public void Delayed_call_fires_once_after_its_delay_on_scaled_time()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delayed_call_fires_once_after_its_delay_on_scaled_time(bool typed)
     {
         var h = NewHost();
-        h.ScheduleCall("Fire", 0.5f);
-        Assert.True(h.IsScheduled("Fire"));
+        h.ScheduleFire(typed, 0.5f);
+        Assert.True(h.FireScheduled(typed));
         RunFor(0.45f);
         Assert.Equal(0, h.Fired);
         RunFor(0.1f);
         Assert.Equal(1, h.Fired);
-        Assert.False(h.IsScheduled("Fire"));
+        Assert.False(h.FireScheduled(typed));
         RunFor(1f);
         Assert.Equal(1, h.Fired);
     }
 
-    [Fact]
-    public void Delayed_call_waits_while_time_scale_is_zero_and_fires_on_inactive_objects()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Delayed_call_waits_while_time_scale_is_zero_and_fires_on_inactive_objects(bool typed)
     {
         var h = NewHost();
-        h.ScheduleCall("Fire", 0.2f);
+        h.ScheduleFire(typed, 0.2f);
         h.SceneObject.SetActive(false);
         Clock.TimeScale = 0f;
         RunFor(2f);
@@ -66,6 +77,49 @@ public class SchedulingTests : EngineTestBase
         h.SceneObject.Destroy();
         RunFor(0.5f);
         Assert.Equal(3, h.Fired);
+    }
+
+    [Fact]
+    public void A_typed_call_fires_as_often_as_scheduled_cancels_alone_and_goes_with_its_owner()
+    {
+        var h = NewHost();
+        h.FireCall.Schedule(0.1f);
+        h.FireCall.Schedule(0.2f);
+        h.CountCall.Schedule(0.1f);
+        RunFor(0.25f);
+        Assert.Equal((2, 1), (h.Fired, h.Other));
+
+        h.FireCall.Schedule(0.1f);
+        h.CountCall.Schedule(0.1f);
+        h.FireCall.Cancel();
+        RunFor(0.2f);
+        Assert.Equal((2, 2), (h.Fired, h.Other));
+
+        h.FireCall.ScheduleRepeating(0.1f, 0.5f);
+        RunFor(1.15f);
+        Assert.Equal(5, h.Fired); // 0.1, 0.6, 1.1
+        h.CancelAllScheduled();
+        RunFor(1f);
+        Assert.Equal(5, h.Fired);
+
+        h.FireCall.Schedule(0.1f);
+        h.SceneObject.Destroy();
+        RunFor(0.5f);
+        Assert.Equal(5, h.Fired);
+    }
+
+    [Fact]
+    public void Scheduling_and_firing_typed_calls_allocates_nothing()
+    {
+        var hosts = new Host[40];
+        for (int i = 0; i < hosts.Length; i++) hosts[i] = NewHost();
+        void Round()
+        {
+            foreach (var h in hosts) { h.FireCall.Schedule(0.05f); h.CountCall.Schedule(0.1f); }
+            for (int i = 0; i < 8; i++) Runtime.Tick(1f / 60f);
+        }
+        Assert.Equal(0, AllocationProbe.OnThisThread(Round));
+        Assert.All(hosts, h => Assert.Equal(4, h.Fired));
     }
 
     [Fact]

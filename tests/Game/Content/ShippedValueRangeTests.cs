@@ -42,6 +42,21 @@ public sealed class ShippedValueRangeTests
         { "park/customers.json", "gapSeconds", "1e30", "gapSeconds: must be from 0.05 to 600" },
         { "park/customers.json", "shopServeSeconds", "1e30", "shopServeSeconds: must be from 0 to 60" },
         { "park/customers.json", "moveDistance", "1e30", "moveDistance: must be from 0.01 to 5" },
+        { "park/items.json", "dropPoint.volume[0]", "1e30", "dropPoint.volume: needs every side at most 20" },
+        { "park/items.json", "dump.volume[1]", "1e30", "dump.volume: needs every side at most 20" },
+        { "park/items.json", "supply.spacing[2]", "1e30", "supply.spacing: needs every side at most 3" },
+        { "park/items.json", "kinds[0].size[0]", "1e30", "kinds[0].size: needs every side at most 3" },
+        { "park/items.json", "playerStack.holder[1]", "1e30", "playerStack.holder: lies further than 5" },
+        { "park/items.json", "supply.productionTimer", "1e30", "supply.productionTimer: must be from 0.05 to 600" },
+        { "park/items.json", "supply.columns", "1000000", "supply.columns: 1000000: a layer has 1 to 16 columns" },
+        { "park/items.json", "moveTime", "-1", "moveTime: must be from 0 to 10, not -1" },
+        { "park/pads.json", "moveOnUnlock.duration", "1e30", "moveOnUnlock.duration: must be from 0 to 10" },
+        { "park/item-flights.json", "itemsCountToReachMaxBendValue", "0", "itemsCountToReachMaxBendValue must be from 1 to 1000, not 0" },
+        { "park/item-flights.json", "afterLandDeltaTimeModifier", "1e30", "afterLandDeltaTimeModifier 1E+30 must be at most 100" },
+        { "race/obstacles.json", "pieceMass", "1e30", "pieceMass: must be from 0.5 to 1000" },
+        { "race/obstacles.json", "effects.fire.maxParticles", "100000000", "effects.fire.maxParticles: must be from 0 to 10000" },
+        { "ui/extras.json", "internetCheckTime", "1e30", "internetCheckTime: must be from 0 to 600" },
+        { "ui/extras.json", "wheelInitialSpeed.max", "1e30", "wheelInitialSpeed: [800, 1E+30] must run from 0 to 3600" },
     };
 
     [Theory]

@@ -32,8 +32,14 @@ public sealed class CameraRigSettingsTests
         { "angle past a turn", j => j["cameras"]!["left"]!["rotateAroundAngle"] = 400, "cameras.left.rotateAroundAngle: 400 is not within 0..360" },
         { "unknown style", j => j["camSideRotationBlend"]!["style"] = "Wobble", "camSideRotationBlend.style: 'Wobble' is not one of" },
         { "custom blend without its curve", j => j["camFocusTransitionBlend"]!["style"] = "Custom", "camFocusTransitionBlend: a Custom blend needs its curve" },
-        { "negative blend time", j => j["camSideRotationBlend"]!["time"] = -1, "camSideRotationBlend.time: must be 0 or more" },
-        { "no hold", j => j["transitionCamProperty"]!["stayTime"] = 0, "transitionCamProperty.stayTime: must be above 0" },
+        { "negative blend time", j => j["camSideRotationBlend"]!["time"] = -1, "camSideRotationBlend.time: must be from 0 to 30, not -1" },
+        { "no hold", j => j["transitionCamProperty"]!["stayTime"] = 0, "transitionCamProperty.stayTime: must be from 0.01 to 30, not 0" },
+        { "blend of an age", j => j["camFocusTransitionBlend"]!["time"] = 1e30, "camFocusTransitionBlend.time: must be from 0 to 30" },
+        { "radius past the park", j => j["cameras"]!["forward"]!["rotateAroundRadius"] = 1e30, "cameras.forward.rotateAroundRadius: must be from -200 to 200" },
+        { "orbit in the sky", j => j["orbitHeights"]!["top"] = 1e30, "orbitHeights.top: must be from -200 to 200" },
+        { "aim far away", j => j["cameras"]!["forward"]!["lookAtOffset"] = new JsonArray(0, 0, 1e7), "cameras.forward.lookAtOffset: holds 10000000; each of x, y, z is from -200 to 200" },
+        { "shake for ever", j => j["cameraShakeProperty"]!["time"] = 1e30, "cameraShakeProperty.time: must be from 0.01 to 30" },
+        { "focus move of hours", j => j["transitionCamProperty"]!["distanceUnitTime"] = 100, "transitionCamProperty.distanceUnitTime: must be from 0 to 1, not 100" },
         { "misspelt field", j => j["cameras"]!["forward"]!["fieldOfView"] = 40, "cameras.forward.fieldOfView: is not a field this file has" },
     };
 

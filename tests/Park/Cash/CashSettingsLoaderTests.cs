@@ -32,6 +32,12 @@ public sealed class CashSettingsLoaderTests
     [InlineData("\"bill\": [0.5, 0.02, 0.3]", "\"bill\": [0.5, 0, 0.3]", "bill")]
     [InlineData("\"flightEndHeight\": 1", "\"flightEndHeigth\": 1", "flightEndHeight")]
     [InlineData("\"largestSavedPile\": 1000000", "\"largestSavedPile\": 0", "largestSavedPile")]
+    [InlineData("\"bill\": [0.5, 0.02, 0.3]", "\"bill\": [1e30, 0.02, 0.3]", "bill: must be at most 3 on every axis")]
+    [InlineData("\"spacing\": [0.6, 0.4]", "\"spacing\": [0.6, 1e30]", "pile.spacing: must be at most 3 both ways")]
+    [InlineData("\"pickTime\": 0.2", "\"pickTime\": 1e30", "pickTime: 1E+30 must be at most 10 seconds")]
+    [InlineData("\"scaleUpLimit\": 80", "\"scaleUpLimit\": 1e30", "scaleUpLimit: must be from 1 to 1000")]
+    [InlineData("\"flightEndHeight\": 1", "\"flightEndHeight\": -1e30", "flightEndHeight: must be from -20 to 20")]
+    [InlineData("\"min\": 2, \"max\": 3", "\"min\": 2, \"max\": 2000000000", "animationCashUnitMoveHeight.max: must be from 0 to 20")]
     public void A_value_the_stacks_cannot_use_is_refused_naming_the_file_and_field(string from, string to, string field)
     {
         Assert.Contains(from, Good);

@@ -246,8 +246,15 @@ public sealed class CashStackTests : ParkTestBase
     [Fact]
     public void A_dozen_growing_piles_allocate_nothing_per_frame()
     {
+        // Each pile reports into its building's slot as the game's do: one value kept, not a growing list.
         var piles = new CashContainerHandler[12];
-        for (int i = 0; i < piles.Length; i++) piles[i] = Pile(6);
+        var slots = new int[piles.Length];
+        for (int i = 0; i < piles.Length; i++)
+        {
+            int slot = i;
+            piles[i] = Pile(6, bind: false);
+            piles[i].InitializeCashSaving(v => slots[slot] = v, 0);
+        }
         int frame = 0;
         void Frames(int n)
         {
@@ -258,7 +265,8 @@ public sealed class CashStackTests : ParkTestBase
             }
         }
         Frames(120);
-        Assert.Equal(0, AllocationProbe.QuietestWindow(() => Frames(60)));
+        Assert.Equal(0, AllocationProbe.OnWorkThreads(() => Frames(60)));
         Assert.All(piles, p => Assert.True(p.CashValue > 0));
+        Assert.Contains(slots, v => v > 0);
     }
 }

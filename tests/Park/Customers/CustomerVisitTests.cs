@@ -4,6 +4,7 @@ using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Park;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park.Customers;
 
@@ -91,12 +92,7 @@ public sealed class CustomerVisitTests : ParkTestBase
 
         var first = new List<CustomerHandler>();
         CustomerHandler? firstBack = null;
-        for (int i = 0; i < 30 * 40 && firstBack == null; i++)
-        {
-            Step(1, 1f / 30f);
-            foreach (var c in park.Customers()) if (c.VisitsCompleted > 0 && firstBack == null) firstBack = c;
-        }
-        Assert.NotNull(firstBack);
+        StepUntil("a customer back from its visit", () => (firstBack = park.Customers().FirstOrDefault(c => c.VisitsCompleted > 0)) != null, 40f, dt: 1f / 30f);
         Seconds(1f);
         // The one that came back first is the next one in: no new customer was made.
         Assert.Equal(2, park.Manager.CreatedCount);
@@ -145,14 +141,14 @@ public sealed class CustomerVisitTests : ParkTestBase
         park.Ride.level = 0;
         CustomerHandler? customer = null;
         float atDecor = -1f, leaving = -1f;
-        for (int i = 0; i < 30 * 40 && leaving < 0f; i++)
+        StepUntil("the customer leaving the decoration", () =>
         {
-            Step(1, 1f / 30f);
             customer ??= park.InPark().FirstOrDefault();
-            if (customer == null) continue;
+            if (customer == null) return false;
             if (atDecor < 0f && customer.customerActivityType == CustomerActivityType.AtVisitingPoint) atDecor = Clock.Time;
             if (atDecor >= 0f && customer.customerActivityType == CustomerActivityType.GoingToExit) leaving = Clock.Time;
-        }
+            return leaving >= 0f;
+        }, 40f, dt: 1f / 30f);
         Assert.InRange(leaving - atDecor, 2f, 2.3f);
         Assert.True(park.Decor.cashContainerHandler == null || park.Decor.cashContainerHandler.CashValue == 0);
     }
@@ -172,13 +168,8 @@ public sealed class CustomerVisitTests : ParkTestBase
 
         park.Decor.level = 1;
         // The head goes on to the decoration; its point moves to the tail and the one behind walks up to the head.
-        bool atHead = false;
-        for (int i = 0; i < 30 * 4 && !atHead; i++)
-        {
-            Step(1, 1f / 30f);
-            atHead = park.Gate.queueSystem!.CheckFirstInQueue(second.Target!.Transform) && !mover.IsMoving && mover.PlanCount > plans;
-        }
-        Assert.True(atHead);
+        StepUntil("the second customer standing at the head, its way planned again",
+            () => park.Gate.queueSystem!.CheckFirstInQueue(second.Target!.Transform) && !mover.IsMoving && mover.PlanCount > plans, 4f, dt: 1f / 30f);
         Assert.True(second.Transform.Position.Z > before + 0.5f);
     }
 
@@ -238,9 +229,7 @@ public sealed class CustomerVisitTests : ParkTestBase
         Seconds(60f);
         int made = park.Manager.CreatedCount;
         int visits = park.Visits();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Seconds(20f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => Seconds(10f), windows: 2, warmUps: 0);
         Assert.True(park.Visits() > visits + 5);
         Assert.Equal(made, park.Manager.CreatedCount);
         Assert.Equal(0, allocated);
@@ -250,12 +239,11 @@ public sealed class CustomerVisitTests : ParkTestBase
     static CustomerHandler? FirstCustomerOnItsWayToAPoint(VisitFixture park)
     {
         CustomerHandler? customer = null;
-        for (int i = 0; i < 30 * 20; i++)
+        StepUntil("the first customer walking to a point", () =>
         {
-            Step(1, 1f / 30f);
             customer ??= park.InPark().FirstOrDefault();
-            if (customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint }) break;
-        }
+            return customer is { customerActivityType: CustomerActivityType.GoingToVisitingPoint };
+        }, 20f, dt: 1f / 30f);
         return customer;
     }
 }

@@ -113,6 +113,53 @@ public sealed class DataManagerTests : ParkTestBase
         Assert.Equal(1, ParkSaveFile.Load(SavePath).rideZones![1].rideLevelUpData.level);
     }
 
+    public enum SavedCash { NoFile, FileWithoutCash, FileWithCash, DamagedFileBackupWithCash, NothingReadable }
+
+    /// <summary>(what is on disk, the profile's park cash or null for none, the cash the park goes on with).</summary>
+    public static TheoryData<SavedCash, int?, int> CashAtLoad => new()
+    {
+        // Killed after the profile was written and before the park save: the park's own cash, one step older.
+        { SavedCash.FileWithCash, 500, 300 },
+        { SavedCash.FileWithCash, 300, 300 },
+        // A profile started afresh keeps the park's cash with its paid levels.
+        { SavedCash.FileWithCash, null, 300 },
+        { SavedCash.DamagedFileBackupWithCash, 500, 200 },
+        // Saves from before the park file kept its cash, a first visit and a park lost for good: the profile's.
+        { SavedCash.FileWithoutCash, 500, 500 },
+        { SavedCash.NoFile, 500, 500 },
+        { SavedCash.NothingReadable, 500, 500 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CashAtLoad))]
+    public void The_park_cash_is_the_one_saved_with_the_progress_it_paid_for(SavedCash onDisk, int? profile, int expected)
+    {
+        var park = new ThemePark { entryGates = new EntryGate[1], rideZones = new RideZone[2] };
+        park.rideZones[1].rideLevelUpData.spentAmountOnLevelUp = 20;
+        switch (onDisk)
+        {
+            case SavedCash.FileWithoutCash: ParkSaveFile.Save(SavePath, park); break;
+            case SavedCash.FileWithCash: ParkSaveFile.Save(SavePath, park, 300); break;
+            case SavedCash.DamagedFileBackupWithCash:
+            case SavedCash.NothingReadable:
+                ParkSaveFile.Save(SavePath, park, 200);
+                ParkSaveFile.Save(SavePath, park, 300);
+                File.WriteAllText(SavePath, "torn");
+                if (onDisk == SavedCash.NothingReadable) File.WriteAllText(AtomicFile.BackupPathOf(SavePath), "torn");
+                break;
+        }
+        if (profile is int cash) Prefs.HI_UserCash = cash;
+
+        var manager = StartPark();
+
+        Assert.Equal(expected, DataManager.UserCash);
+        Assert.Equal(expected, Prefs.HI_UserCash);
+        EndPark(manager);
+        Assert.Equal(expected, Prefs.HI_UserCash);
+        ParkSaveFile.Load(SavePath, out _, out int? saved);
+        Assert.Equal(expected, saved);
+    }
+
     [Fact]
     public void Nothing_is_saved_before_the_load_has_completed()
     {

@@ -31,6 +31,6 @@ public sealed class PadAllocationTests : ParkTestBase
         }
         Pay();
         Assert.InRange(ride.spentAmount, 100, 899);
-        Assert.Equal(0, AllocationProbe.QuietestWindow(Pay));
+        Assert.Equal(0, AllocationProbe.OnWorkThreads(Pay));
     }
 }

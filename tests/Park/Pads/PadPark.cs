@@ -31,8 +31,12 @@ public sealed class PadPark
     public DataManager Data = null!;
     public PlayerController Player = null!;
 
+    /// <summary>The phone the pads buzz on as cash goes in.</summary>
+    public readonly Veltrax.Platform.Vibration.SimulatedVibrator Phone = new(30, true, true, 128);
+
     public PadPark()
     {
+        Veltrax.Platform.PlatformServices.Vibrator = Phone;
         Layout = new ParkLayout
         {
             spawnPoint = Spawn,
@@ -79,7 +83,7 @@ public sealed class PadPark
     public RideUnlocker RidePadOf => PadOf<RideUnlocker>();
     public GTComponentGraph Graph => SceneGraph.FindFirst<GTComponentGraph>(includeInactive: true)!;
 
-    /// <summary>Builds the services and pads, loads the save and (0.3 s later, as the park manager does) the graph.</summary>
+    /// <summary>Builds the services (haptics too, so paying buzzes the phone) and pads, loads the save and (0.3 s later, as the park manager does) the graph.</summary>
     public PadPark Open(bool withPlayer = true, bool loadGraph = true)
     {
         using (Veltrax.Engine.Runtime.BeginCreationBatch())
@@ -88,6 +92,7 @@ public sealed class PadPark
             new SceneObject("Cash Manager").AddComponent<CashManager>();
             new SceneObject("Flights").AddComponent<MovementHandler>();
             EventsHandler.Create();
+            HapticsManager.Create();
             ParkPadsBuilder.Build(Layout, PadSettings.Shared);
         }
         if (withPlayer)

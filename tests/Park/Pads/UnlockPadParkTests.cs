@@ -3,6 +3,7 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Platform.Analytics;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park.Pads;
 
@@ -91,8 +92,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
         var pad = park.RidePadOf;
 
         park.Teleport(PadPark.RidePad);
-        for (int i = 0; i < 600 && pad.RemainingAmount > 0; i++) PadPark.EngineStep();
-        Assert.Equal(0, pad.RemainingAmount);
+        StepUntil("the ride's pad paid in full", () => pad.RemainingAmount == 0, 10f);
         Assert.Equal(150, DataManager.UserCash);
         Assert.Equal(0, park.Ride.level);
         PadPark.RunFor(CashManager.Instance!.animationCashUnitMoveTime + 0.05f);

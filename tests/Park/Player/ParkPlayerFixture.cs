@@ -19,6 +19,29 @@ public sealed class HeldStick : IJoystickControl
     public void Hold(float h, float v) { Horizontal = h; Vertical = v; }
 }
 
+/// <summary>Steering the held stick the way a player's thumb does.</summary>
+public static class Steering
+{
+    /// <summary>
+    /// Holds the stick towards <paramref name="to"/> (level with the player), or lets go within
+    /// <paramref name="stopWithin"/> of it. The stick is read in the camera's frame, so the world direction is
+    /// turned back by the camera's heading.
+    /// </summary>
+    public static void Towards(HeldStick stick, PlayerController player, Vector3 to, float stopWithin)
+    {
+        var d = to - player.Transform.Position;
+        d.Y = 0f;
+        if (d.Length() < stopWithin)
+        {
+            stick.Hold(0f, 0f);
+            return;
+        }
+        float a = player.mainCamera!.Transform.EulerAngles.Y * MathF.PI / 180f;
+        d = Vector3.Normalize(d);
+        stick.Hold(d.X * MathF.Cos(a) - d.Z * MathF.Sin(a), d.X * MathF.Sin(a) + d.Z * MathF.Cos(a));
+    }
+}
+
 /// <summary>The park's player as the scene builds it, on a flat floor, with a held stick and a camera of a chosen heading.</summary>
 public static class ParkPlayerFixture
 {

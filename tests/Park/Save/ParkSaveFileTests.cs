@@ -44,19 +44,24 @@ public sealed class ParkSaveFileTests : ParkTestBase
         Assert.Equal(expected.workerAIs, actual.workerAIs);
     }
 
-    [Fact]
-    public void Every_field_survives_a_round_trip_in_a_fixed_layout()
+    [Theory]
+    [InlineData(ParkSaveFormat.Version, 123456)]
+    [InlineData(ParkSaveFormat.VersionWithoutCash, null)]
+    public void Every_field_survives_a_round_trip_in_a_fixed_layout(ushort version, int? cash)
     {
         var park = SamplePark();
-        var bytes = ParkSaveFormat.Write(park);
-        Assert.Equal(ParkSaveFormat.SizeOf(2, 6, 1), bytes.Length);
+        var bytes = ParkSaveFormat.Write(park, cash);
+        Assert.Equal(ParkSaveFormat.SizeOf(2, 6, 1, version), bytes.Length);
         Assert.Equal("VXPK"u8.ToArray(), bytes[..4]);
-        Assert.Equal(1, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)));
+        Assert.Equal(version, BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(4)));
         Assert.Equal(2, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6)));
         // Gate 0's first field: its level byte, then its paid amount little-endian.
         Assert.Equal(1, bytes[ParkSaveFormat.HeaderSize]);
         Assert.Equal(3, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(ParkSaveFormat.HeaderSize + 1)));
-        AssertSamePark(park, ParkSaveFormat.Read(bytes));
+        // The cash, when kept, sits just before the checksum.
+        if (cash != null) Assert.Equal(cash, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(bytes.Length - 8)));
+        AssertSamePark(park, ParkSaveFormat.Read(bytes, out int? back));
+        Assert.Equal(cash, back);
     }
 
     [Fact]

@@ -84,6 +84,41 @@ public sealed class ScreenArrowHandlerTests : ParkTestBase
         Assert.Equal(Vector3.Zero, arrow.Transform.LocalScale);
     }
 
+    /// <summary>The player walking to and fro takes the target in and out of view again and again.</summary>
+    [Fact]
+    public void Popping_in_and_shrinking_away_again_and_again_sizes_the_arrow_the_same_and_makes_no_garbage()
+    {
+        var (handler, target) = Build();
+        target.Position = new Vector3(0f, 0f, 10f);
+        handler.PointTowards(target);
+        RunFor(0.5f);
+        var scales = new List<(float Peak, Vector3 Out, Vector3 In)>(8);
+        void InAndOut()
+        {
+            target.Position = new Vector3(40f, 0f, 10f);
+            float peak = 0f;
+            for (int i = 0; i < 30; i++) { Step(); peak = MathF.Max(peak, handler.Arrow!.Transform.LocalScale.X); }
+            var shown = handler.Arrow!.Transform.LocalScale;
+            target.Position = new Vector3(0f, 0f, 10f);
+            for (int i = 0; i < 30; i++) Step();
+            scales.Add((peak, shown, handler.Arrow.Transform.LocalScale));
+        }
+        InAndOut();
+        target.Position = new Vector3(40f, 0f, 10f);
+        long outSteady = Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => { for (int i = 0; i < 30; i++) Step(); });
+        target.Position = new Vector3(0f, 0f, 10f);
+        long inSteady = Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => { for (int i = 0; i < 30; i++) Step(); });
+        long pop = Veltrax.Tests.Engine.AllocationProbe.OnThisThread(() => { target.Position = new Vector3(40f, 0f, 10f); Step(); target.Position = new Vector3(0f, 0f, 10f); Step(); });
+        Assert.Equal((0L, 0L, 0L), (outSteady, inSteady, pop));
+        Assert.Equal(0, Veltrax.Tests.Engine.AllocationProbe.OnThisThread(InAndOut));
+        Assert.All(scales, s =>
+        {
+            Assert.InRange(s.Peak, ScreenArrowHandler.PopScale - 0.05f, ScreenArrowHandler.PopScale + 0.01f);
+            Assert.Equal(Vector3.One, s.Out);
+            Assert.Equal(Vector3.Zero, s.In);
+        });
+    }
+
     [Fact]
     public void A_switched_off_target_hides_the_arrow_until_it_is_pointed_at_again()
     {

@@ -6,6 +6,7 @@ using Veltrax.Game.Park;
 using Veltrax.Platform.Recording;
 using Veltrax.Tests.Park.Player;
 using Veltrax.Tests.UI;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park.Tutorial;
 
@@ -19,23 +20,9 @@ public sealed class TutorialEndToEndTests : RealGameTestBase
     bool WalkTo(Vector3 to, Func<bool> done, float seconds)
     {
         var player = PlayerController.instance!;
-        for (int frame = 0; frame < seconds * 60f; frame++)
-        {
-            if (done()) { stick.Hold(0f, 0f); return true; }
-            var d = to - player.Transform.Position;
-            d.Y = 0f;
-            if (d.Length() < 0.25f) stick.Hold(0f, 0f);
-            else
-            {
-                // The stick is read in the camera's frame.
-                float a = player.mainCamera!.Transform.EulerAngles.Y * MathF.PI / 180f;
-                d = Vector3.Normalize(d);
-                stick.Hold(d.X * MathF.Cos(a) - d.Z * MathF.Sin(a), d.X * MathF.Sin(a) + d.Z * MathF.Cos(a));
-            }
-            Step();
-        }
+        bool reached = TryStepUntil(done, seconds, out _, () => Steering.Towards(stick, player, to, 0.25f));
         stick.Hold(0f, 0f);
-        return done();
+        return reached;
     }
 
     [Fact]

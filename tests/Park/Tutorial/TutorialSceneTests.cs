@@ -6,6 +6,7 @@ using Veltrax.Game.Park;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Park.Buildings;
 using Veltrax.Tests.Park.Player;
+using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park.Tutorial;
 
@@ -158,7 +159,7 @@ public sealed class TutorialSceneTests : ParkTestBase
         var ridePad = SceneGraph.FindAll<RideUnlocker>(includeInactive: true).First(p => p.rideHandler!.rideVehicleType == VehicleType.Car);
         RunFor(6f); // the camera swing to the pad and back
         player.Transform.Position = ridePad.Transform.Position + new Vector3(0f, 0.05f, 0f);
-        for (int i = 0; i < 60 * 20 && ridePad.rideHandler!.level == 0; i++) Step();
+        StepUntil("the first ride opens on the tutorial cash", () => ridePad.rideHandler!.level > 0, 20f);
         Assert.Equal(1, ridePad.rideHandler!.level);
         Assert.Equal(3, AddOns.Prefs.TutorialNode);
         player.Transform.Position = new Vector3(0f, 0.05f, -17f);

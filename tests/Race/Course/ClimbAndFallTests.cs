@@ -16,7 +16,7 @@ public sealed class ClimbAndFallTests : EngineTestBase
 
     public ClimbAndFallTests()
     {
-        race = new RacerProvingGround([VehicleType.Car, VehicleType.FireTruck]);
+        race = new RacerProvingGround([VehicleType.Car, VehicleType.FireTruck, VehicleType.Helicopter]);
         // The racers take their scene-start state (a car, standing) before anything touches them.
         Runtime.Tick(0.02f);
     }
@@ -87,21 +87,25 @@ public sealed class ClimbAndFallTests : EngineTestBase
         Assert.False(ClimbDone(runner));
     }
 
-    [Fact]
-    public void SwitchingVehicleMidClimbStopsTheRacerAndSlidesItBack()
+    [Theory]
+    [InlineData(VehicleType.Car)]
+    [InlineData(VehicleType.Helicopter)]
+    public void SwitchingVehicleMidClimbSlidesTheRacerBackAtTheNewVehiclesSpeed(VehicleType type)
     {
         var wall = Follower("Wall");
         var runner = At(race.Player, VehicleType.Human, 9f);
         wall.OnRacerCollisionEnter(runner.SceneObject);
         RunFor(0.5f);
 
-        runner.UpdateVehicle(VehicleType.Car);
+        runner.UpdateVehicle(type);
+        float speed = runner._targetSpeed;
+        Assert.True(speed > 0f);
         RunFor(0.1f);
-        Assert.Equal(0f, runner._currentSpeed);
-        Assert.Equal(0f, runner._targetSpeed);
+        // The switch's own speed stands: a helicopter cut off halfway up must not hover there with none.
+        Assert.Equal(speed, runner._targetSpeed);
         RunFor(0.6f);
         Assert.Equal(PutBackZ, runner.Transform.Position.Z, 3);
-        Assert.True(runner.rigidbody.UseGravity);
+        Assert.Equal(type != VehicleType.Helicopter, runner.rigidbody.UseGravity);
     }
 
     [Theory]
@@ -123,20 +127,58 @@ public sealed class ClimbAndFallTests : EngineTestBase
         Assert.Equal(0f, racer.Transform.Position.Y);
     }
 
-    [Theory]
-    [InlineData(VehicleType.Car, PutBackZ, true)]
-    [InlineData(VehicleType.FireTruck, FireTruckPutBackZ, true)]
-    [InlineData(VehicleType.Human, 9f, false)]
-    public void AFallZoneStopsAndPutsBackEveryVehicleButTheRunner(VehicleType type, float expectedZ, bool stopped)
+    CameraFollower FallZone()
     {
         var zone = Follower("FallZone");
+        // The put-back points stand on the drop's top, above the zone at the cliff foot.
+        zone.playerPositionAfterFall!.Position = new Vector3(0f, DropTop, PutBackZ);
+        zone.fireTruckPositionAfterFall!.Position = new Vector3(0f, DropTop, FireTruckPutBackZ);
+        return zone;
+    }
+
+    const float DropTop = 6f;
+
+    [Theory]
+    [InlineData(VehicleType.Car, PutBackZ)]
+    [InlineData(VehicleType.Drill, PutBackZ)]
+    [InlineData(VehicleType.FireTruck, FireTruckPutBackZ)]
+    public void AFallZoneStopsAVehicleThatCannotGetDownAndLiftsItBackOntoTheTop(VehicleType type, float expectedZ)
+    {
+        var zone = FallZone();
+        var racer = At(race.Bots[1], type, 9f);
+
+        // Every step in the zone stops it again; the lift is started once and runs its course.
+        for (int i = 0; i < 5; i++)
+        {
+            zone.OnRacerTriggerStay(racer.vehicleArts[(int)type]);
+            RunFor(0.02f);
+        }
+        Assert.Equal(0f, racer._currentSpeed);
+        Assert.Equal(0f, racer._targetSpeed);
+        Assert.Equal(9f, racer.Transform.Position.Z, 3);
+
+        RunFor(CameraFollower.LiftSeconds);
+        Assert.Equal(DropTop + CameraFollower.LiftClearance, racer.Transform.Position.Y, 2);
+        Assert.True(racer.Transform.Position.Z > expectedZ + 0.1f, "it rises before it moves back");
+        RunFor(CameraFollower.LiftSeconds);
+        Assert.Equal(expectedZ, racer.Transform.Position.Z, 3);
+        Assert.Equal(DropTop + CameraFollower.LiftClearance, racer.Transform.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(VehicleType.Human)]
+    [InlineData(VehicleType.Glider)]
+    [InlineData(VehicleType.Helicopter)]
+    public void AFallZoneLetsThroughWhatGetsDownADrop(VehicleType type)
+    {
+        var zone = FallZone();
         var racer = At(race.Bots[1], type, 9f);
 
         zone.OnRacerTriggerEnter(racer.vehicleArts[(int)type]);
-        RunFor(0.6f);
+        RunFor(0.02f);
 
-        Assert.Equal(expectedZ, racer.Transform.Position.Z, 3);
-        Assert.Equal(stopped, racer._currentSpeed == 0f && racer._targetSpeed == 0f);
+        Assert.Equal(10f, racer._targetSpeed);
+        Assert.False(Veltrax.Engine.Tweens.Tweening.IsTweening(racer.Transform));
     }
 
     [Fact]

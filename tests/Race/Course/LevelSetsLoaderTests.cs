@@ -46,6 +46,32 @@ public sealed class LevelSetsLoaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    /// <summary>Every obstacle needs one of the level's vehicles that gets past it; the first that has none is named.</summary>
+    [Theory]
+    [InlineData("Car\", \"Drill", "StoneWall\", \"Road\", \"VerticalDrop", "VerticalDrop (platform 3)")]
+    [InlineData("Car\", \"Bicycle", "Train", "Train (platform 1)")]
+    [InlineData("Human", "FireRoad", "FireRoad (platform 1)")]
+    [InlineData("Human\", \"Boat", "SmashedVehiclesRoad", "SmashedVehiclesRoad (platform 1)")]
+    [InlineData("Car\", \"Boat", "WaterPond\", \"Road\", \"Boulder\", \"Road\", \"Balloon", "Boulder (platform 3)")]
+    public void AnObstacleNoneOfTheVehiclesGetsPastIsRefused(string vehicles, string obstacles, string named)
+    {
+        string record = $$"""{ "vehicles": ["{{vehicles}}"], "platforms": ["Road", "{{obstacles}}", "Road", "FinishPoint"] }""";
+        var e = Assert.Throws<DataFileException>(() => LevelSetsLoader.Load(SetOf(Record, Record, record), "test"));
+        Assert.StartsWith("test: levels[2]", e.Message);
+        Assert.Contains(named, e.Message);
+    }
+
+    [Theory]
+    [InlineData("Car\", \"Drill\", \"Glider", "StoneWall\", \"Road\", \"VerticalDrop")]
+    [InlineData("Helicopter", "Train\", \"Containers\", \"VerticalDrop\", \"Balloon")]
+    [InlineData("FireTruck\", \"Human", "FireRoad\", \"Road\", \"VerticalWall")]
+    [InlineData("MonsterTruck", "SmashedVehiclesRoad\", \"WaterPond\", \"Stairs")]
+    public void ACourseWhoseEveryObstacleSomeVehicleGetsPastIsRead(string vehicles, string obstacles)
+    {
+        string record = $$"""{ "vehicles": ["{{vehicles}}"], "platforms": ["Road", "{{obstacles}}", "Road", "FinishPoint"] }""";
+        Assert.Equal(3, LevelSetsLoader.Load(SetOf(Record, Record, record), "test").Length);
+    }
+
     [Fact]
     public void ACourseTooLongToBuildIsRefused()
     {

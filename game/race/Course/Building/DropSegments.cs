@@ -8,7 +8,8 @@ namespace Veltrax.Game.SceneBuilders.Course;
 
 /// <summary>
 /// Ways down: a cliff the course drops off (the glider sails down, a runner jumps, anything else lands in a
-/// fall zone and stops at the cliff foot), and the glider road, a long purple downhill run off a launch ramp.
+/// fall zone at the cliff foot and is lifted back onto the clifftop), and the glider road, a long purple
+/// downhill run off a launch ramp.
 /// Both leave the course lower than they found it.
 /// </summary>
 internal static class DropSegments
@@ -26,8 +27,9 @@ internal static class DropSegments
         b.Visual("CliffFace", Primitive.Cube, CoursePalette.Cliff, new Vector3(0f, -drop * 0.5f, edge - 0.5f), new Vector3(b.Width + 16f, drop, 1f)).CastsShadow = false;
         b.Decal("EdgeStripe", CoursePalette.Hazard, new Vector3(0f, 0.01f, edge - 0.4f), new Vector3(b.Width, 0.02f, 0.5f));
         b.Floor("Valley", ObstacleType.VerticalDrop, edge, b.Length, -drop, CoursePalette.GrassDark);
-        // Lands a wrong vehicle at the cliff foot, where it waits for a switch.
-        b.FallZone(new Vector3(0f, -drop + 0.6f, edge + 3f), new Vector3(b.Width, 1.2f, 6f), edge + 1f);
+        // Catches a vehicle that cannot get down at the cliff foot and lifts it back onto the clifftop, short of
+        // the edge and in the camera's view, where it waits for a switch.
+        b.FallZone(new Vector3(0f, -drop + 0.6f, edge + 3f), new Vector3(b.Width, 1.2f, 6f), edge - 2.5f);
         for (float z = edge + 3f; z < b.Length; z += 6f)
         {
             b.Tree(-b.HalfWidth - 2.5f, z, -drop);
