@@ -25,6 +25,9 @@ public sealed class SeeThroughFader : Component, ILateUpdate
     /// <summary>Bounding radius below which a piece (a bill, a hand, a queue arrow) is too small to hide anyone.</summary>
     public const float SmallestInTheWay = 0.3f;
 
+    /// <summary>How far anything may move between two readings of its place (the share refreshed a frame).</summary>
+    const float MovedSinceRead = 1.5f;
+
     /// <summary>Heights on a person the camera must see: feet, middle, head.</summary>
     static readonly float[] LookHeights = [0.3f, 1.0f, 1.8f];
 
@@ -107,16 +110,22 @@ public sealed class SeeThroughFader : Component, ILateUpdate
             var o = occluders[i];
             o.inWay = false;
             if (lookCount == 0) continue;
-            var v = o.centre - eye;
-            float vv = v.LengthSquared(), rr = o.radius * o.radius;
+            if (o.radius < SmallestInTheWay) continue;
+            // Its bounding sphere first, grown by how far it may have moved since its place was read (a walking
+            // customer, a ride's car); near a look its place is read afresh and tested as it is now.
+            bool fresh = false;
             for (int k = 0; k < lookCount && !o.inWay; k++)
             {
-                // Its bounding sphere first: along the look, and near enough across it.
-                if (o.radius < SmallestInTheWay) break;
-                float along = Vector3.Dot(v, lookDirections[k]);
-                if (along < -o.radius || along > lookLengths[k] + o.radius || vv - along * along > rr) continue;
                 if (ReferenceEquals(o.person, lookTargets[k])) continue;
-                o.inWay = o.renderer.IsActiveAndEnabled && o.renderer.Visible && SightLine.Crosses(o.worldToBox, eye, lookEnds[k]);
+                if (!NearLook(o, eye, k, fresh ? 0f : MovedSinceRead)) continue;
+                if (!fresh)
+                {
+                    if (!o.renderer.IsActiveAndEnabled || !o.renderer.Visible) break;
+                    Place(o);
+                    fresh = true;
+                    if (!NearLook(o, eye, k, 0f)) continue;
+                }
+                o.inWay = SightLine.Crosses(o.worldToBox, eye, lookEnds[k]);
             }
         }
         Fade(Clock.UnscaledDeltaTime);
@@ -184,6 +193,15 @@ public sealed class SeeThroughFader : Component, ILateUpdate
             faded++;
         }
         FadedCount = faded;
+    }
+
+    /// <summary>Whether the renderer's bounding sphere, grown by <paramref name="slack"/>, reaches look <paramref name="k"/>.</summary>
+    bool NearLook(Occluder o, Vector3 eye, int k, float slack)
+    {
+        var v = o.centre - eye;
+        float r = o.radius + slack;
+        float along = Vector3.Dot(v, lookDirections[k]);
+        return along >= -r && along <= lookLengths[k] + r && v.LengthSquared() - along * along <= r * r;
     }
 
     /// <summary>Re-reads the places of a share of the renderers, so moving parts (a spinning ride) stay right.</summary>
