@@ -8,6 +8,7 @@ using Veltrax.Engine.Audio;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
+using Veltrax.Engine.UI;
 using Veltrax.Game;
 using Veltrax.Platform;
 using Veltrax.Platform.Ads;
@@ -39,6 +40,7 @@ internal static class WindowHost
             launch.Beside("data", Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             return problem;
         });
+        UIFont.BeginLoading(Sprite.AssetsRoot);
         // Damaged data and an option that does not fit it are reported before a missing display, as headless.
         if (!DisplayProbe.CanOpenWindow(out string reason))
         {

@@ -35,6 +35,19 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
 
     static UIFont? shared;
     static bool sharedTried;
+    static Task<Rasterised?>? pending;
+    static string? pendingRoot;
+
+    /// <summary>
+    /// Starts the CPU half of loading the shared font (glyphs rasterised, packed, mipmapped) on a worker, so the
+    /// first <see cref="Shared"/> only uploads the atlas. Needs no GL context: call it before the window opens.
+    /// </summary>
+    public static void BeginLoading(string assetsRoot)
+    {
+        if (sharedTried || pending != null) return;
+        pendingRoot = assetsRoot;
+        pending = Task.Run(() => Rasterise(assetsRoot));
+    }
 
     /// <summary>The game's font, loaded on first use (needs the window's GL context); null when it cannot load.</summary>
     public static UIFont? Shared(string assetsRoot)
@@ -42,7 +55,9 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
         if (!sharedTried)
         {
             sharedTried = true;
-            shared = Load(assetsRoot);
+            var ready = pending != null && pendingRoot == assetsRoot ? pending.GetAwaiter().GetResult() : Rasterise(assetsRoot);
+            pending = null;
+            shared = ready == null ? null : Upload(ready);
         }
         return shared;
     }
@@ -55,7 +70,17 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
         sharedTried = false;
     }
 
-    static UIFont? Load(string assetsRoot)
+    /// <summary>The font's glyphs and atlas (with every mipmap level) in memory, ready to upload.</summary>
+    sealed class Rasterised
+    {
+        public required FontFile File;
+        public required List<int> Present;
+        public required GlyphInfo* Glyphs;
+        public required Rectangle* Recs;
+        public required Image Atlas;
+    }
+
+    static Rasterised? Rasterise(string assetsRoot)
     {
         var path = Path.Combine(assetsRoot, UIFontCharacters.FontFile);
         if (!System.IO.File.Exists(path))
@@ -81,19 +106,25 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
         }
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, Padding, 0);
+        // Mipmaps made here rather than by the driver: a software one takes several times as long, on the main thread.
+        Raylib.ImageMipmaps(ref atlas);
+        return new Rasterised { File = file, Present = present, Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    static UIFont Upload(Rasterised r)
+    {
         var font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = cps.Length,
+            GlyphCount = r.Present.Count,
             GlyphPadding = Padding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Glyphs = r.Glyphs,
+            Recs = r.Recs,
+            Texture = Raylib.LoadTextureFromImage(r.Atlas),
         };
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.UnloadImage(r.Atlas);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new UIFont(font, file, present);
+        return new UIFont(font, r.File, r.Present);
     }
 
     /// <summary>Index of a code point's glyph; '?' stands in for characters the font lacks.</summary>

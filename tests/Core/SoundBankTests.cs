@@ -93,4 +93,19 @@ public class SoundBankTests
         Assert.StartsWith("bank.json: clips.odd: ", error.Message);
         Assert.Contains("'missing'", error.Message);
     }
+
+    [Fact]
+    public void Of_several_broken_recipes_the_first_in_the_bank_is_the_one_reported()
+    {
+        // Clips are drawn side by side; which fails first in time must not decide which one the message names.
+        var clips = new List<string>();
+        for (int i = 0; i < 40; i++) clips.Add(i % 10 == 7 ? $"\"bad{i}\": {{ \"base\": \"missing{i}\" }}" : $"\"ok{i}\": {{ \"seconds\": 0.5, \"steps\": [ {{ \"op\": \"noise\" }} ] }}");
+        string json = "{ \"clips\": { " + string.Join(", ", clips) + " } }";
+
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            var error = Assert.Throws<DataFileException>(() => SoundBank.Parse(json, "bank.json"));
+            Assert.StartsWith("bank.json: clips.bad7: ", error.Message);
+        }
+    }
 }

@@ -44,10 +44,16 @@ public static class SoundBank
             Named(bank, v.ShiftingClip, $"vehicles[{i}].shiftingClip");
             Named(bank, v.RunningClip, $"vehicles[{i}].runningClip");
         }
-        foreach (var (name, recipe) in bank.Clips)
+        // Recipes are checked in order, then drawn side by side (drawing is most of the bank's load time); the
+        // first fault in the bank's order is the one reported, as if they had been drawn one by one.
+        var names = new List<string>(bank.Clips.Keys);
+        var clips = new AudioClip?[names.Count];
+        var faults = new Exception?[names.Count];
+        Parallel.For(0, names.Count, i =>
         {
             try
             {
+                var recipe = bank.Clips[names[i]];
                 if (recipe == null || recipe.Steps == null) throw new InvalidDataException("is null");
                 foreach (var step in recipe.Steps)
                 {
@@ -56,14 +62,23 @@ public static class SoundBank
                         throw new InvalidDataException($"a '{step.Op}' step needs a start from 0 to {MaxClipSeconds} and a duration above 0 and at most {MaxClipSeconds}");
                 }
                 if (!(recipe.Seconds > 0f && recipe.Seconds <= MaxClipSeconds)) throw new InvalidDataException($"seconds must be above 0 and at most {MaxClipSeconds}");
-                var clip = SoundSynthesizer.Render(name, recipe, bank.Clips);
-                if (keep && !ClipLibrary.Contains(name)) ClipLibrary.Register(clip);
+                clips[i] = SoundSynthesizer.Render(names[i], recipe, bank.Clips);
             }
-            catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException)
+            catch (Exception e)
             {
-                throw new InvalidDataException($"clips.{name}: {e.Message}", e);
+                faults[i] = e;
             }
+        });
+        for (int i = 0; i < names.Count; i++)
+        {
+            if (faults[i] is not { } fault) continue;
+            if (fault is InvalidDataException or FormatException or ArgumentException)
+                throw new InvalidDataException($"clips.{names[i]}: {fault.Message}", fault);
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
         }
+        if (!keep) return;
+        for (int i = 0; i < names.Count; i++)
+            if (!ClipLibrary.Contains(names[i])) ClipLibrary.Register(clips[i]!);
     }
 
     /// <summary>Longer than any loop the game needs; a typo of 6000 for 6 would take minutes to draw.</summary>

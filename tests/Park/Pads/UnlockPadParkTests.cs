@@ -241,6 +241,37 @@ public sealed class UnlockPadParkTests : ParkTestBase
     }
 
     [Fact]
+    public void A_graph_file_gone_since_launch_is_logged_and_costs_only_its_zone_s_pads()
+    {
+        string shipped = Veltrax.Game.Content.GameAssets.Root;
+        string copy = Path.Combine(Path.GetTempPath(), "veltrax-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        File.Delete(Path.Combine(copy, "park", "graph-car.json"));
+        try
+        {
+            Veltrax.Game.Content.GameAssets.Root = copy;
+            ZoneGraphs.SetShared(VehicleType.Car, null);
+            park.Open(withPlayer: false, loadGraph: false);
+            PadPark.RunFor(1f);
+
+            Assert.True(LoggedContaining("Progression graph refused, the zone gets no pads: assets/park/graph-car.json: the game data file is missing"));
+            Assert.Null(Veltrax.Engine.Scene.SceneGraph.FindFirst<Vornic.GT.GTComponentGraph>(includeInactive: true));
+            Assert.False(park.RidePadOf.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Veltrax.Game.Content.GameAssets.Root = shipped;
+            ZoneGraphs.SetShared(VehicleType.Car, null);
+            Directory.Delete(copy, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_graph_naming_a_pad_the_park_lacks_is_left_out()
     {
         ZoneGraphs.SetFromText(VehicleType.Car, """{ "nodes": [ { "id": "car.carousel" } ], "records": [ { "id": "car.carousel_1", "node": "car.carousel", "level": 1 } ] }""", "assets/park/graph-car.json");
