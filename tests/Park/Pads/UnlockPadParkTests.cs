@@ -58,7 +58,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
 
         pad.totalAmount = 100_000;
         pad.spentAmount = 0;
-        pad._currCashToSpend = 1f;
+        pad.TriggerEnter(pad.SceneObject); // stepping on again: units from 1
         for (int i = 0; i < 60; i++) pad.DropOneCashUnit();
         Assert.Equal(325, pad.spentAmount);
     }
@@ -141,7 +141,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
 
         park.Teleport(PadPark.RidePad);
         PadPark.EngineStep();
-        Assert.Equal(1f, pad._currCashToSpend);
+        Assert.Equal(1f, pad.NextUnitSize);
     }
 
     [Fact]
@@ -221,10 +221,10 @@ public sealed class UnlockPadParkTests : ParkTestBase
         var pad = park.RidePadOf;
         park.Teleport(PadPark.RidePad);
         PadPark.RunFor(0.3f);
-        Assert.True(pad._userIsInteracting);
+        Assert.True(pad.PlayerOnPad);
         // Hidden with the player on it (its level-up): no leave call comes.
         pad.SceneObject.SetActive(false);
-        Assert.False(pad._userIsInteracting);
+        Assert.False(pad.PlayerOnPad);
     }
 
     [Fact]
