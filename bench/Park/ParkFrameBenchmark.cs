@@ -72,7 +72,7 @@ public class ParkFrameBenchmark
         {
             pad.totalAmount = 900;
             pad.spentAmount = 0;
-            pad._currCashToSpend = 1f;
+            pad.TriggerEnter(pad.SceneObject); // stepping on again: units from 1
         }
         if (DataManager.UserCash < 10_000) HI_UIManager.AddUpdate_CashCount(100_000);
         InputState.BeginFrame();

@@ -34,10 +34,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     /// <summary>
     /// Opens the default audio device. Without one (a headless display server, a machine with no sound card)
-    /// the game runs silent, and says so once.
+    /// the game runs silent, and says so once; where the machine plainly has none the library is not even
+    /// started, so its own complaints stay off the console (<see cref="SoundDeviceProbe"/>).
     /// </summary>
     public static IAudioOutput Open()
     {
+        if (!SoundDeviceProbe.MayHaveDevice())
+        {
+            EngineLog.Info("No audio device: the game runs silent.");
+            return SilentAudioOutput.Instance;
+        }
         try
         {
             Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);

@@ -43,15 +43,18 @@ internal sealed class WorldLabelRenderer : IDisposable
             var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
             // A name that would fall on a panel of the HUD is left out rather than read as part of it.
             if (LabelClearArea.Covers(new RectArea(topLeft.X, topLeft.Y, topLeft.X + width, topLeft.Y + em))) continue;
+            float opacity = Math.Clamp(label.Opacity, 0f, 1f);
             if (label.Outline)
             {
                 float r = MathF.Max(1f, em * 0.06f);
-                font.DrawLine(label.Text, topLeft + new Vector2(-r, 0f), em, OutlineColour);
-                font.DrawLine(label.Text, topLeft + new Vector2(r, 0f), em, OutlineColour);
-                font.DrawLine(label.Text, topLeft + new Vector2(0f, -r), em, OutlineColour);
-                font.DrawLine(label.Text, topLeft + new Vector2(0f, r), em, OutlineColour);
+                var outline = OutlineColour with { A = (byte)(OutlineColour.A * opacity) };
+                font.DrawLine(label.Text, topLeft + new Vector2(-r, 0f), em, outline);
+                font.DrawLine(label.Text, topLeft + new Vector2(r, 0f), em, outline);
+                font.DrawLine(label.Text, topLeft + new Vector2(0f, -r), em, outline);
+                font.DrawLine(label.Text, topLeft + new Vector2(0f, r), em, outline);
             }
-            font.DrawLine(label.Text, topLeft, em, label.Colour.ToRaylib());
+            var colour = label.Colour;
+            font.DrawLine(label.Text, topLeft, em, new Colour(colour.R, colour.G, colour.B, colour.A * opacity).ToRaylib());
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -70,7 +73,7 @@ internal sealed class WorldLabelRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            if (string.IsNullOrEmpty(label.Text) || label.Colour.A <= 0f || label.Size <= 0f) continue;
+            if (string.IsNullOrEmpty(label.Text) || label.Colour.A <= 0f || label.Opacity <= 0f || label.Size <= 0f) continue;
             float depth = Vector3.Dot(label.WorldPosition - view.Position, view.Forward);
             if (depth <= near || depth >= far) continue;
             BackToFront.Insert(order, depths, ref count, label, depth);

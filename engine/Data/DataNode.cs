@@ -187,14 +187,6 @@ public readonly struct DataNode
     public int Int(string name, int min, int max) => this[name].Int(min, max);
     public int Int(string name, int fallback, int min, int max) => TryGet(name, out var n) ? n.Int(min, max) : fallback;
 
-    /// <summary>The items of this array, whose number must lie from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public List<DataNode> Items(int min, int max, string what)
-    {
-        var items = Items();
-        return items.Count >= min && items.Count <= max ? items
-            : throw Error(min == max ? $"holds {items.Count} {what}; it needs {min}" : $"holds {items.Count} {what}; it needs {min} to {max}");
-    }
-
     /// <summary>An error for a value outside its range.</summary>
     public InvalidDataException OutOfRange(float value, float min, float max)
         => Error(FormattableString.Invariant($"must be from {min} to {max}, not {value}"));

@@ -15,6 +15,10 @@ public sealed class WorldLabel : Component
     public string Text { get; set; } = "";
     public Colour Colour { get; set; } = Colour.White;
 
+    /// <summary>0..1, multiplying the colour's alpha (and the outline's): a name standing in front of something the
+    /// player must see is faded without losing its own colour.</summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>Height of the letters in world units.</summary>
     public float Size { get; set; } = 0.5f;
 

@@ -16,6 +16,9 @@ public static class VehicleCatalogueLoader
     /// <summary>Units a second: well past the fastest vehicle, short of skipping a whole obstacle in one physics step.</summary>
     public const float MaxSpeed = 60f;
 
+    /// <summary>Tuning records of one vehicle (one per upgrade step at most).</summary>
+    const int MaxTuningRecords = 100;
+
     /// <summary>Units: how far a racer looks ahead or flies above the course.</summary>
     const float MaxReach = 50f;
 
@@ -47,6 +50,7 @@ public static class VehicleCatalogueLoader
                 throw entry.Error($"is '{typeName}'; the catalogue must list '{vehicleNames[i]}' at that place");
             var statsList = entry["vehicleStats"].Items();
             if (statsList.Count == 0) throw entry.Error($"{typeName} has no tuning record");
+            if (statsList.Count > MaxTuningRecords) throw entry["vehicleStats"].Error($"{typeName} has {statsList.Count} tuning records; a vehicle has at most {MaxTuningRecords}");
             var stats = new VehicleStats[statsList.Count];
             for (int k = 0; k < stats.Length; k++) stats[k] = ReadStats(statsList[k], typeName);
             data.vehicles[i] = new Vehicle { vehicleType = (VehicleType)i, vehicleStats = stats };

@@ -212,6 +212,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
         mainCash?.SetText("{0}", total);
         levelCompleteCash?.SetText("{0}", total);
         Prefs.UserCash = total;
+        upgradePanel?.FollowCash(Prefs.UserCash);
     }
 
     public void UpdateLevelText()

@@ -65,6 +65,7 @@ public sealed class RemoteConfigServerTable
     {
         try
         {
+            if (Directory.Exists(path)) return $"{path} is a folder, not a table file";
             Parse(File.ReadAllText(path), path);
             return null;
         }

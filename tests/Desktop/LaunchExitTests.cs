@@ -78,7 +78,7 @@ public sealed class LaunchExitTests : IDisposable
 
     [Theory]
     [InlineData(Named.Missing, "cannot be read")]
-    [InlineData(Named.AFolder, "cannot be read")]
+    [InlineData(Named.AFolder, "is a folder, not a table file")]
     [InlineData(Named.CutShort, "line ")]
     [InlineData(Named.NotAnObject, "must be a JSON object")]
     [InlineData(Named.UnknownOutcome, "fetchOutcome: unknown fetchOutcome 'sometimes'")]

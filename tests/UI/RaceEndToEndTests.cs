@@ -103,5 +103,48 @@ public sealed class RaceEndToEndTests : RealGameTestBase
         lock (Log) Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>
+    /// Level 5 with 200 cash, the plain 200 taken: the menu shows a moment before the park, and its upgrade
+    /// cards must offer for cash what the 400 beside them pays for, not the ad.
+    /// </summary>
+    [Fact]
+    public void The_menu_shown_before_the_park_offers_for_cash_what_the_reward_paid_for()
+    {
+        RaceSoak.JoinGroups(LevelSetKind.Normal, record: 4, level: 5, cash: 200);
+        GameBoot.Start(GameBoot.RaceScene);
+        Assert.True(StepUntil(() => !UIManager.DisplayingSplashScreen, 10f), "the splash ends");
+        var ui = UIManager.Instance!;
+        var race = RaceAutoplay.Race(AutoplayStyle.Fastest, 120f);
+        Assert.True(race.Finished, "the level is finished: " + RaceAutoplay.Describe());
+
+        var progression = ui.vehicleProgression!;
+        var reward = ui.levelCompletePanelManager!;
+        Assert.True(StepUntil(() => progression.isActive || reward.isActive, 4f), "a level-end panel opens");
+        if (progression.isActive)
+        {
+            var ways = new[] { progression.OkButton!, progression.NoThanksButton!, progression.UnlockButton! };
+            Assert.True(StepUntil(() => ways.Any(CanvasTap.CanTap), 8f));
+            Assert.True(CanvasTap.Tap(ways.First(CanvasTap.CanTap)));
+        }
+        var plain = reward.latePopObjRT!.SceneObject;
+        Assert.True(StepUntil(() => CanvasTap.CanTap(plain), 8f), "the plain reward can be taken");
+        Assert.True(CanvasTap.Tap(plain));
+
+        var slots = ui.upgradePanel!.UpgradeButtons;
+        Assert.True(StepUntil(() => !reward.isActive && ui.mainPanel!.ActiveInHierarchy, 6f), "the menu shows again");
+        Assert.Equal(GameBoot.RaceScene, Scenes.CurrentIndex);
+        Assert.Equal(400, Prefs.UserCash);
+        Assert.Equal(Format(400), ui.mainCash!.Text);
+        var shown = slots.Where(s => s.mainButton.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, slot =>
+        {
+            bool affordable = int.Parse(slot.priceText.Text, System.Globalization.CultureInfo.InvariantCulture) <= 400;
+            Assert.Equal(affordable, slot.buyButton.ActiveSelf);
+            Assert.Equal(!affordable, slot.adWatchButton.ActiveSelf);
+        });
+        Assert.True(StepUntil(() => Scenes.CurrentIndex == GameBoot.ParkScene, 4f), "then the park loads");
+    }
+
     static string Format(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

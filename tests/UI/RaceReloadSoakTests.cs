@@ -24,6 +24,9 @@ public sealed class RaceReloadSoakTests : RealGameTestBase
     /// <summary>Record 7 breaks walls and boxes into reserving rubble (each piece once grew the physics' island pool).</summary>
     const int Record = 7;
 
+    /// <summary>How many more than its fullest during the first loads a registry may hold when timers fall differently.</summary>
+    const int TimingNoise = 3;
+
     /// <summary>What a leak of a few kilobytes a load would pass over the loads measured; the flat heap moves far less.</summary>
     const long HeapSlack = 256 * 1024;
 
@@ -64,8 +67,11 @@ public sealed class RaceReloadSoakTests : RealGameTestBase
             }
             else
             {
+                // A registry that keeps something of every load passes this within a few loads; the simulated SDKs'
+                // callbacks, on their own threads, leave one or two in the main-thread queue now and then.
                 foreach (var (name, count) in census)
-                    Assert.True(count <= fullest.GetValueOrDefault(name), $"load {load}: {name} holds {count}, at most {fullest.GetValueOrDefault(name)} before");
+                    Assert.True(count <= fullest.GetValueOrDefault(name) + TimingNoise,
+                        $"load {load}: {name} holds {count}, at most {fullest.GetValueOrDefault(name)} before");
                 Assert.Equal(pool, census[RegistryCensus.PooledIslands]);
             }
 

@@ -16,10 +16,14 @@ internal static class RegistryCensus
     public const string PooledIslands = "physics: pooled islands";
     public const string SceneObjects = "scene graph: objects";
 
-    /// <summary>Caches bounded by the code, not by what a scene made: they fill as code paths are first met.</summary>
+    /// <summary>
+    /// Caches bounded by the code, not by what a scene made (they fill as code paths are first met), and free lists
+    /// as deep as the most things ever out at once (a rare coincidence of timers deepens them by one).
+    /// </summary>
     static readonly HashSet<string> CodeCaches =
     [
         "Veltrax.Engine.Scheduling.Scheduler.methods", // a method found once per type and name
+        "Veltrax.Engine.Scheduling.Scheduler.spare",   // entries of calls that have run, for the next ones
     ];
 
     public static Dictionary<string, int> Take()

@@ -44,6 +44,8 @@ internal static class ParkCameraRigBuilder
         var render = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         render.AddComponent<Camera>(c => { c.FarClip = 220f; c.ImageLift = s.ImageLift; });
         render.AddComponent<CameraBrain>();
+        // Whatever stands between this camera and the player or a helper fades while it does.
+        render.AddComponent<SeeThroughFader>();
 
         var manager = rig.AddComponent<CameraManager>(m =>
         {

@@ -11,7 +11,7 @@ namespace Veltrax.Game.Park.Building;
 /// <summary>
 /// The park's people (the player and, later, the customers): the primitive runner look of the race (a capsule
 /// body, round head, cap, block legs) with arms for carrying, in varied bright colours, animated by the park
-/// animator's "Speed", "IdleIndex" and "Holding".
+/// animator's "Speed", "IdleIndex" and "Holding". The player has a look of its own that no customer's can match.
 /// </summary>
 internal static class ParkPersonBuilder
 {
@@ -27,6 +27,17 @@ internal static class ParkPersonBuilder
          Make("Shirt Purple", "9B6BD6"), Make("Shirt Orange", "F29A38"), Make("Shirt Teal", "2FBFA8"), Make("Shirt Pink", "F28DB2")];
     static readonly Material[] Trousers = [Make("Trousers Navy", "2E3F66"), Make("Trousers Denim", "4A6FA5"), Make("Trousers Dark", "3B3F46"), Make("Trousers Khaki", "B59B6A")];
     static readonly Material[] Skins = [Make("Skin Light", "F2C9A0"), Make("Skin Mid", "C98E62"), Make("Skin Dark", "8A5A3C")];
+
+    // The player alone wears these: a white shirt, red trousers and a black cap with a gold peak, none of which a
+    // customer's look can draw, so the player never passes for one beside a queue.
+    static readonly Material PlayerShirt = Make("Player Shirt", "FFFFFF");
+    static readonly Material PlayerTrousers = Make("Player Trousers", "D62839");
+    static readonly Material PlayerCap = Make("Player Cap", "1E2127");
+    static readonly Material PlayerPeak = Make("Player Peak", "FFC21A");
+
+    /// <summary>The shirt colours a customer or helper can wear (never the player's).</summary>
+    internal static IReadOnlyList<Material> ShirtChoices => Shirts;
+    internal static Material PlayerShirtMaterial => PlayerShirt;
 
     /// <summary>The look of one person: indexes into the shirt, trouser, skin and cap colours.</summary>
     public readonly record struct Look(int Shirt, int Trousers, int Skin, int Cap)
@@ -47,15 +58,16 @@ internal static class ParkPersonBuilder
         var model = new SceneObject("Model", parent);
         var visual = new SceneObject("visual", model.Transform);
         var v = visual.Transform;
-        var shirt = Shirts[look.Shirt % Shirts.Length];
-        var trousers = Trousers[look.Trousers % Trousers.Length];
+        var shirt = isPlayer ? PlayerShirt : Shirts[look.Shirt % Shirts.Length];
+        var trousers = isPlayer ? PlayerTrousers : Trousers[look.Trousers % Trousers.Length];
         var skin = Skins[look.Skin % Skins.Length];
-        var cap = Shirts[(look.Cap + 3) % Shirts.Length];
+        var cap = isPlayer ? PlayerCap : Shirts[(look.Cap + 3) % Shirts.Length];
+        var peak = isPlayer ? PlayerPeak : cap;
 
         Piece(v, "Body", Primitive.Capsule, shirt, new(0f, 1.05f, 0f), new(0.55f, 0.75f, 0.45f));
         Piece(v, "Head", Primitive.Sphere, skin, new(0f, 1.72f, 0f), new(0.44f, 0.44f, 0.44f));
         Piece(v, "Cap", Primitive.Cylinder, cap, new(0f, 1.93f, 0f), new(0.42f, 0.1f, 0.42f));
-        Piece(v, "Peak", Primitive.Cube, cap, new(0f, 1.9f, 0.24f), new(0.3f, 0.04f, 0.2f));
+        Piece(v, "Peak", Primitive.Cube, peak, new(0f, 1.9f, 0.24f), new(0.3f, 0.04f, 0.2f));
         var legL = Limb(v, "Leg L", new(-0.13f, 0.72f, 0f), trousers, null, 0.7f);
         var legR = Limb(v, "Leg R", new(0.13f, 0.72f, 0f), trousers, null, 0.7f);
         var armL = Limb(v, "Arm L", new(-0.34f, 1.32f, 0f), shirt, skin, 0.55f);

@@ -48,6 +48,21 @@ internal static class ParkPlayerBuilder
         var anim = ParkPersonBuilder.Build(root.Transform, new ParkPersonBuilder.Look(1, 0, 0, 0), isPlayer: true);
         // The capsule floats a skin above the ground; the model stands on it.
         anim.Transform.LocalPosition = new Vector3(0f, -SkinWidth, 0f);
+        GroundMark(root.Transform);
         return player;
+    }
+
+    static readonly Veltrax.Engine.Rendering.Material MarkRing = new("Player Mark Ring", Veltrax.Engine.Rendering.Colour.FromHex("FF4B2B")) { Unlit = true };
+    static readonly Veltrax.Engine.Rendering.Material MarkInner = new("Player Mark Inner", Veltrax.Engine.Rendering.Colour.FromHex("FFF4D6")) { Unlit = true };
+
+    /// <summary>
+    /// A red ring on the ground under the player, drawn flat and unlit so it shows on lawn, path and plaza alike:
+    /// the player is found at a glance beside a queue or under a stack of boxes. Bigger than any queue mark.
+    /// </summary>
+    static void GroundMark(Transform player)
+    {
+        var mark = ParkArt.Group("Ground Mark", player, new Vector3(0f, -SkinWidth, 0f));
+        ParkArt.Piece(mark.Transform, "Ring", Veltrax.Engine.Rendering.Primitive.Cylinder, MarkRing, new(0f, 0.03f, 0f), new(1.25f, 0.01f, 1.25f), shadow: false);
+        ParkArt.Piece(mark.Transform, "Inner", Veltrax.Engine.Rendering.Primitive.Cylinder, MarkInner, new(0f, 0.035f, 0f), new(0.95f, 0.01f, 0.95f), shadow: false);
     }
 }

@@ -12,7 +12,7 @@ public sealed class RideUnlocker : UnlockerKind<RideHandler>
     protected override byte MaximumLevel => RideZone.RideMaximumUpgradeableLevel;
 
     /// <summary>Any ride level-up while the tutorial waits for the first ride completes that step.</summary>
-    protected override void AfterBaseLevelUp() =>
+    protected override void OnLevelUp() =>
         TutorialManager.CompleteStep(TutorialState.CashCollected, TutorialManager.FirstRideUnlockedEvent);
 
     protected override void ApplyLevelToBuilding(byte level)

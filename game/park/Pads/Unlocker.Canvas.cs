@@ -2,9 +2,6 @@ namespace Veltrax.Game.Park;
 
 public abstract partial class Unlocker
 {
-    /// <summary>A started payment shows at least this much fill, so the first units are seen.</summary>
-    public const float MinimumFill = 0.03f;
-
     public const string UnlockCaption = "UNLOCK", UpgradeCaption = "UPGRADE";
 
     /// <summary>Bar, price, caption, then the payment mode.</summary>
@@ -16,16 +13,9 @@ public abstract partial class Unlocker
         CheckUnlockingSource();
     }
 
-    /// <summary>The share paid, with <see cref="MinimumFill"/> for a payment just started.</summary>
-    public static float FillOf(int total, int spent)
-    {
-        float x = 1f - (float)(total - spent) / total;
-        return x > 0f && x < MinimumFill ? MinimumFill : x;
-    }
-
     public void UpdateFillBar()
     {
-        if (unlockFillImg != null) unlockFillImg.fillAmount = FillOf(totalAmount, spentAmount);
+        if (unlockFillImg != null) unlockFillImg.fillAmount = PadPayment.FillOf(totalAmount, spentAmount);
     }
 
     public void UpdatePriceText()
@@ -43,24 +33,7 @@ public abstract partial class Unlocker
     {
         if (_userIsInteracting) return;
         bool shortOfCash = DataManager.UserCash < RemainingAmount;
-        EnableAdUpgration = AdMode(currentLevel, unlockerSource, upgraderSource, shortOfCash, _rewardedAdAvailable);
-    }
-
-    /// <summary>
-    /// Whether a pad offers its level for an ad: the first matching row of the sources table. At level 0 an
-    /// <see cref="LevelUpSource.Ad"/> upgrader still makes the unlock an ad unlock.
-    /// </summary>
-    public static bool AdMode(byte level, LevelUpSource unlocker, LevelUpSource upgrader, bool shortOfCash, bool adAvailable)
-    {
-        if (level == 0 && unlocker == LevelUpSource.Dynamic && shortOfCash) return adAvailable;
-        if (unlocker == LevelUpSource.Ad) return adAvailable;
-        if (level == 0) return upgrader == LevelUpSource.Ad && adAvailable;
-        return upgrader switch
-        {
-            LevelUpSource.Ad => adAvailable,
-            LevelUpSource.Cash => false,
-            _ => shortOfCash && adAvailable,
-        };
+        EnableAdUpgration = PadPayment.AdMode(currentLevel, unlockerSource, upgraderSource, shortOfCash, _rewardedAdAvailable);
     }
 
     /// <summary>Ad mode on or off: the ad group replaces the price, the bar empties, and the next frame checks again.</summary>

@@ -19,18 +19,24 @@ public abstract partial class Unlocker
     /// <summary>Degrees a second the loading spinner turns.</summary>
     public const float SpinnerSpeed = 150f;
 
-    /// <summary>Each cash unit is this much bigger than the last while the player stays (single precision).</summary>
-    public const float UnitGrowth = 1.05f;
-
-    public float _currCashToSpend = 1f;
-    public float _dropIterationTimer;
-    public float _rewardedAdCheckTimer = -1f;
-    public bool _rewardedAdAvailable;
-    public bool _userIsInteracting;
-    public bool _showAdOnLevelUpgrade;
-    public bool _adInvoked;
-    public float _adStayTimer;
+    float _currCashToSpend = PadPayment.FirstUnit;
+    float _dropIterationTimer;
+    float _rewardedAdCheckTimer = -1f;
+    bool _rewardedAdAvailable;
+    bool _userIsInteracting;
+    bool _showAdOnLevelUpgrade;
+    bool _adInvoked;
+    float _adStayTimer;
     bool _paidThisStay;
+
+    /// <summary>The size of the next cash unit before truncation (1 at each entry, growing while the player stays).</summary>
+    public float NextUnitSize => _currCashToSpend;
+
+    /// <summary>The player is standing on the pad.</summary>
+    public bool PlayerOnPad => _userIsInteracting;
+
+    /// <summary>The ad of this stay has been asked for.</summary>
+    public bool AdRequested => _adInvoked;
 
     /// <summary>A flight of one paid unit: its unit and its landing call, made once and reused.</summary>
     sealed class CashDrop
@@ -85,7 +91,7 @@ public abstract partial class Unlocker
             _adInvoked = false;
             _adStayTimer = _stayTimeForAd;
         }
-        _currCashToSpend = 1f;
+        _currCashToSpend = PadPayment.FirstUnit;
         _dropIterationTimer = CashTimings.DropDelay;
     }
 
@@ -132,7 +138,7 @@ public abstract partial class Unlocker
         }
         _userIsInteracting = false;
         // What was paid in this stay goes to disk with the cash it came from.
-        if (_paidThisStay) DataManager.Instance?.SaveData();
+        if (_paidThisStay) DataManager.Instance?.RequestSave();
         _paidThisStay = false;
     }
 
@@ -145,12 +151,12 @@ public abstract partial class Unlocker
     {
         if (DataManager.UserCash <= 0) return;
         HapticsManager.PlayHaptics(HapticsType.Short, 35);
-        int n = Math.Min(Math.Min((int)_currCashToSpend, RemainingAmount), DataManager.UserCash);
+        int n = PadPayment.UnitPaid(_currCashToSpend, RemainingAmount, DataManager.UserCash);
         spentAmount += n;
         HI_UIManager.AddUpdate_CashCount(-n);
         _paidThisStay = true;
         FlyUnit();
-        _currCashToSpend *= UnitGrowth;
+        _currCashToSpend = PadPayment.NextUnit(_currCashToSpend);
     }
 
     void FlyUnit()
@@ -184,11 +190,10 @@ public abstract partial class Unlocker
         UpdateFillBar();
     }
 
-    /// <summary>Paid in full: the kind levels up, then the graph node completes.</summary>
+    /// <summary>Paid in full (after the last unit has landed): the level-up.</summary>
     public void DelayedUnlockNode()
     {
-        UpgradeToNewLevel();
-        UnlockNode();
+        LevelUp();
         isUnlockingState = false;
     }
 
@@ -208,8 +213,7 @@ public abstract partial class Unlocker
             if (unlockFillImg != null) unlockFillImg.fillAmount = 0f;
             return;
         }
-        UpgradeToNewLevel();
-        UnlockNode();
+        LevelUp();
     }
 }
 

@@ -68,7 +68,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         set => _isVisible = value;
     }
 
-    public int RemainingAmount => CashSums.Difference(totalAmount, spentAmount);
+    public int RemainingAmount => PadPayment.Remaining(totalAmount, spentAmount);
 
     public bool PoppedUp => _poppedUp;
 
@@ -84,11 +84,16 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     {
         ApplyDynamicUnlockerSize();
         hasUpgraded = false;
-        _currCashToSpend = 1f;
+        _currCashToSpend = PadPayment.FirstUnit;
     }
 
-    /// <summary>Base step of a level-up: marks it, reports an unlock (an upgrade is only logged) and gives the player a push if set.</summary>
-    public virtual void UpgradeToNewLevel()
+    /// <summary>
+    /// The level-up, every effect in its order: the pad takes nothing more; an unlock is reported (an upgrade only
+    /// logged) and pushes the player if set; the kind's own step (the ride's tutorial step); the paid amount back to
+    /// 0 and the level up one on the pad, then in the building (with its refresh) and in the slot; the pad pops down
+    /// and hides; every price is worked out again; a save asked for (the next frame makes it); the graph's node completes.
+    /// </summary>
+    public void LevelUp()
     {
         hasUpgraded = true;
         if (currentLevel == 0) SendUnlockEvents();
@@ -96,7 +101,26 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         unlockBurst?.Emit(24);
         if (currentLevel == 0 && moveOnUnlockDir != Vector3Type.None)
             PlayerController.ForceMove(moveOnUnlockDuration, Extensions.V3TypeToVector3(moveOnUnlockDir));
+        OnLevelUp();
+        spentAmount = 0;
+        currentLevel++;
+        ApplyLevelToBuilding(currentLevel);
+        ManageData();
+        BeDisabled(true);
+        DataManager.UpdatePricesAccToLevel();
+        // The paid price and the new level go to disk with the cash that paid them.
+        DataManager.Instance?.RequestSave();
+        UnlockNode();
     }
+
+    /// <summary>The level-up of the pad, its building and its slot: <see cref="LevelUp"/>, the graph's step included.</summary>
+    public void UpgradeToNewLevel() => LevelUp();
+
+    /// <summary>The kind's own step of a level-up, after the report and the push (the ride's tutorial step).</summary>
+    protected virtual void OnLevelUp() { }
+
+    /// <summary>The level into the building's field, then the building's refresh.</summary>
+    protected abstract void ApplyLevelToBuilding(byte level);
 
     /// <summary>The kinds write level and paid amount into their slot.</summary>
     public virtual void ManageData() { }

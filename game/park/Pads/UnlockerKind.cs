@@ -34,9 +34,6 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
     /// <summary>Besides levels left and something to pay: what else must hold for the pad to be shown.</summary>
     protected virtual bool ExtraCondition => true;
 
-    /// <summary>The level into the building's field, then the building's refresh.</summary>
-    protected abstract void ApplyLevelToBuilding(byte level);
-
     protected override void OnCreate()
     {
         handler = SceneObject.GetComponentInParent<THandler>();
@@ -121,23 +118,6 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
         DelayedUnlockNode();
         return true;
     }
-
-    public override void UpgradeToNewLevel()
-    {
-        base.UpgradeToNewLevel();
-        AfterBaseLevelUp();
-        spentAmount = 0;
-        currentLevel++;
-        ApplyLevelToBuilding(currentLevel);
-        ManageData();
-        BeDisabled(true);
-        DataManager.UpdatePricesAccToLevel();
-        // The paid price and the new level go to disk with the cash that paid them.
-        DataManager.Instance?.SaveData();
-    }
-
-    /// <summary>Between the base level-up step and the slot's own (the ride's tutorial step).</summary>
-    protected virtual void AfterBaseLevelUp() { }
 
     public override void ManageData()
     {

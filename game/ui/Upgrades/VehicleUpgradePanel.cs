@@ -221,6 +221,21 @@ public sealed class VehicleUpgradePanel : Component
         shown[s] = type;
     }
 
+    /// <summary>
+    /// The cash changed (a reward paid in, a purchase): every filled slot's buy or ad button follows it at once,
+    /// so a menu shown before the next scene never offers an ad for what the counter beside it can pay.
+    /// </summary>
+    public void FollowCash(int cash)
+    {
+        for (int s = 0; s < upgradableVehicles.Count && s < UpgradeButtons.Count; s++)
+        {
+            var slot = UpgradeButtons[s];
+            bool canBuy = cash >= UpgradeRules.Price(Catalogue.LevelOf(upgradableVehicles[s]), vehicleUpdateIncrement);
+            slot.buyButton.SetActive(canBuy);
+            slot.adWatchButton.SetActive(!canBuy);
+        }
+    }
+
     /// <summary>Each filled slot shows its buy button when <paramref name="cash"/> covers its price, else its ad button; empty slots hide.</summary>
     void ChooseBuyOrAd(int cash)
     {
@@ -233,10 +248,8 @@ public sealed class VehicleUpgradePanel : Component
                 shown[s] = null;
                 continue;
             }
-            bool canBuy = cash >= UpgradeRules.Price(Catalogue.LevelOf(upgradableVehicles[s]), vehicleUpdateIncrement);
-            slot.buyButton.SetActive(canBuy);
-            slot.adWatchButton.SetActive(!canBuy);
         }
+        FollowCash(cash);
     }
 
     void AnimatePurchase(int i)

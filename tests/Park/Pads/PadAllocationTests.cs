@@ -25,12 +25,13 @@ public sealed class PadAllocationTests : ParkTestBase
             // The same payment each time: 900 to pay, from unit 1, with cash to spare.
             ride.totalAmount = 900;
             ride.spentAmount = 0;
-            ride._currCashToSpend = 1f;
+            ride.TriggerEnter(ride.SceneObject); // stepping on again: units from 1
             HI_UIManager.AddUpdate_CashCount(100_000 - DataManager.UserCash);
             PadPark.EngineStep(240);
         }
         Pay();
         Assert.InRange(ride.spentAmount, 100, 899);
-        Assert.Equal(0, AllocationProbe.OnWorkThreads(Pay));
+        // A few payments first: the cash pool and the flights' tables grow to what a payment keeps in the air.
+        Assert.Equal(0, AllocationProbe.OnWorkThreads(Pay, warmUps: 3));
     }
 }

@@ -58,7 +58,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
 
         pad.totalAmount = 100_000;
         pad.spentAmount = 0;
-        pad._currCashToSpend = 1f;
+        pad.TriggerEnter(pad.SceneObject); // stepping on again: units from 1
         for (int i = 0; i < 60; i++) pad.DropOneCashUnit();
         Assert.Equal(325, pad.spentAmount);
     }
@@ -141,7 +141,7 @@ public sealed class UnlockPadParkTests : ParkTestBase
 
         park.Teleport(PadPark.RidePad);
         PadPark.EngineStep();
-        Assert.Equal(1f, pad._currCashToSpend);
+        Assert.Equal(1f, pad.NextUnitSize);
     }
 
     [Fact]
@@ -221,10 +221,10 @@ public sealed class UnlockPadParkTests : ParkTestBase
         var pad = park.RidePadOf;
         park.Teleport(PadPark.RidePad);
         PadPark.RunFor(0.3f);
-        Assert.True(pad._userIsInteracting);
+        Assert.True(pad.PlayerOnPad);
         // Hidden with the player on it (its level-up): no leave call comes.
         pad.SceneObject.SetActive(false);
-        Assert.False(pad._userIsInteracting);
+        Assert.False(pad.PlayerOnPad);
     }
 
     [Fact]
@@ -238,6 +238,37 @@ public sealed class UnlockPadParkTests : ParkTestBase
         Assert.Null(Veltrax.Engine.Scene.SceneGraph.FindFirst<Vornic.GT.GTComponentGraph>(includeInactive: true));
         Assert.True(DataManager.Updated);
         Assert.False(park.RidePadOf.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_graph_file_gone_since_launch_is_logged_and_costs_only_its_zone_s_pads()
+    {
+        string shipped = Veltrax.Game.Content.GameAssets.Root;
+        string copy = Path.Combine(Path.GetTempPath(), "veltrax-assets-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        File.Delete(Path.Combine(copy, "park", "graph-car.json"));
+        try
+        {
+            Veltrax.Game.Content.GameAssets.Root = copy;
+            ZoneGraphs.SetShared(VehicleType.Car, null);
+            park.Open(withPlayer: false, loadGraph: false);
+            PadPark.RunFor(1f);
+
+            Assert.True(LoggedContaining("Progression graph refused, the zone gets no pads: assets/park/graph-car.json: the game data file is missing"));
+            Assert.Null(Veltrax.Engine.Scene.SceneGraph.FindFirst<Vornic.GT.GTComponentGraph>(includeInactive: true));
+            Assert.False(park.RidePadOf.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            Veltrax.Game.Content.GameAssets.Root = shipped;
+            ZoneGraphs.SetShared(VehicleType.Car, null);
+            Directory.Delete(copy, recursive: true);
+        }
     }
 
     [Fact]

@@ -21,13 +21,36 @@ public sealed class UnlockPadRulesTests
     }
 
     [Theory]
+    [InlineData(1, 1)]
+    [InlineData(15, 1)]
+    [InlineData(16, 2)]
+    [InlineData(23, 2)]
+    [InlineData(24, 3)]
+    [InlineData(30, 4)]
+    [InlineData(34, 5)]
+    public void Units_from_1_grow_by_5_percent_a_drop(int drop, int paid)
+    {
+        float unit = PadPayment.FirstUnit;
+        for (int d = 1; d < drop; d++) unit = PadPayment.NextUnit(unit);
+        Assert.Equal(paid, PadPayment.UnitPaid(unit, int.MaxValue, int.MaxValue));
+    }
+
+    [Theory]
+    [InlineData(3.9f, 10, 10, 3)]
+    [InlineData(3.9f, 2, 10, 2)]
+    [InlineData(3.9f, 10, 1, 1)]
+    [InlineData(3.9f, 10, 0, 0)]
+    public void A_unit_is_cut_to_what_is_left_and_to_the_players_cash(float unit, int remaining, int cash, int paid)
+        => Assert.Equal(paid, PadPayment.UnitPaid(unit, remaining, cash));
+
+    [Theory]
     [InlineData(100, 0, 0f)]
     [InlineData(100, 1, 0.03f)]
     [InlineData(1000, 1, 0.03f)]
     [InlineData(100, 50, 0.5f)]
     [InlineData(35, 35, 1f)]
     public void The_bar_shows_the_share_paid_and_at_least_a_sliver_once_started(int total, int spent, float fill)
-        => Assert.Equal(fill, Unlocker.FillOf(total, spent), 4);
+        => Assert.Equal(fill, PadPayment.FillOf(total, spent), 4);
 
     // level, unlocker, upgrader, short of cash, ad available -> ad mode
     [Theory]
@@ -46,7 +69,7 @@ public sealed class UnlockPadRulesTests
     [InlineData(1, LevelUpSource.Cash, LevelUpSource.Dynamic, true, false, false)]
     public void The_payment_mode_follows_the_first_matching_row_of_the_sources(int level, LevelUpSource unlocker, LevelUpSource upgrader,
         bool shortOfCash, bool adAvailable, bool adMode)
-        => Assert.Equal(adMode, Unlocker.AdMode((byte)level, unlocker, upgrader, shortOfCash, adAvailable));
+        => Assert.Equal(adMode, PadPayment.AdMode((byte)level, unlocker, upgrader, shortOfCash, adAvailable));
 
     [Theory]
     [InlineData(UnlockType.EntryGate, 0, VehicleType.Car, "block_unlocked", 1, "entranceGate", RewardAdsReason.EntryGateUnlocked)]

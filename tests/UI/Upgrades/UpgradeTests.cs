@@ -99,6 +99,36 @@ public sealed class UpgradeTests : CoreServicesTestBase
         Assert.Equal(!buy, f.Slot(0).adWatchButton.ActiveSelf);
     }
 
+    /// <summary>The cash changing under a shown panel (a reward paid in) turns every slot's button with it.</summary>
+    [Theory]
+    [InlineData(200, 400, new[] { true, false, false })]
+    [InlineData(200, 600, new[] { true, true, false })]
+    [InlineData(1000, 399, new[] { false, false, false })]
+    [InlineData(0, 800, new[] { true, true, true })]
+    public void TheButtonsFollowTheCash(int before, int after, bool[] buy)
+    {
+        Prefs.UserCash = before;
+        var f = new UpgradeFixture((VehicleType.Human, 1), (VehicleType.Car, 2), (VehicleType.Boat, 3));
+        f.Panel.SetupUpgradesPanel();
+        f.Panel.FollowCash(after);
+        for (int s = 0; s < 3; s++)
+        {
+            int price = int.Parse(f.Slot(s).priceText.Text, System.Globalization.CultureInfo.InvariantCulture);
+            bool expected = buy[price switch { 400 => 0, 600 => 1, _ => 2 }];
+            Assert.Equal(expected, f.Slot(s).buyButton.ActiveSelf);
+            Assert.Equal(!expected, f.Slot(s).adWatchButton.ActiveSelf);
+            Assert.True(f.Slot(s).mainButton.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void FollowingTheCashBeforeTheSlotsAreFilledHidesNothing()
+    {
+        var f = new UpgradeFixture((VehicleType.Human, 1));
+        f.Panel.FollowCash(1000);
+        Assert.All(f.Panel.UpgradeButtons, slot => Assert.True(slot.mainButton.ActiveSelf));
+    }
+
     [Fact]
     public void BuyingWithExactlyThePriceLeavesNothing()
     {
