@@ -28,7 +28,7 @@ namespace Veltrax.Engine;
 ///   <c>AfterCamera</c> (billboards, off-screen markers: whatever reads the camera's final place).</item>
 /// <item>Systems' <c>EndOfFrame</c> (canvas layout, audio).</item>
 /// <item>Removals queued this frame are committed; then a requested scene load happens; then changed
-///   preferences are written to disk.</item>
+///   preferences are handed to the save queue, which writes them off the main thread.</item>
 /// </list>
 /// Order within a step: systems by their <see cref="IEngineSystem.Order"/> key (<see cref="SystemOrder"/>; equal
 /// keys in the order added), never by first use. Components of one callback (and of one late phase) in the order
@@ -131,7 +131,7 @@ public static class Runtime
 
         CommitDestroys();
         Scenes.ApplyPending();
-        PreferenceStore.Flush();
+        PreferenceStore.FlushInBackground();
         Clock.EndFrame();
     }
 
@@ -450,6 +450,8 @@ public static class Runtime
     public static void Reset()
     {
         DestroyAllRoots();
+        // Saves the teardown handed over finish before anything else may touch their files.
+        SaveQueue.WaitIdle();
         SceneGraph.Clear();
         systems.Clear();
         updates.Clear();

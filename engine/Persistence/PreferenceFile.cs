@@ -51,12 +51,15 @@ internal static class PreferenceFile
     /// Writes the whole store atomically (temp file, flushed, renamed over the real file), keeping the file it
     /// replaces as <c>FILE.bak</c>.
     /// </summary>
-    public static void Save(string path, PreferenceContents contents)
-        => AtomicFile.Write(path, stream =>
-        {
-            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-            Write(writer, contents);
-        }, keepBackup: true);
+    public static void Save(string path, PreferenceContents contents) => AtomicFile.WriteAllBytes(path, Serialize(contents), keepBackup: true);
+
+    /// <summary>The file's bytes for the store as it is now.</summary>
+    public static byte[] Serialize(PreferenceContents contents)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) Write(writer, contents);
+        return buffer.ToArray();
+    }
 
     static string Kinds(PreferenceEntry first, List<PreferenceEntry> others)
     {

@@ -4,8 +4,10 @@ namespace Veltrax.Engine.Persistence;
 
 /// <summary>
 /// The player's key-value profile: typed int, float and string entries kept in memory and written to one JSON
-/// file. Sets only mark the store dirty; the runtime calls <see cref="Flush"/> at the end of every frame and on
-/// pause and quit, so a crash loses at most the current frame while a burst of sets costs one write.
+/// file. Sets only mark the store dirty; the runtime hands the changes to the save queue at the end of every
+/// frame (<see cref="FlushInBackground"/>) and writes them before going on at pause and quit (<see cref="Flush"/>),
+/// so a crash loses at most the last frame or two while a burst of sets costs one write. A save can instead take the changes as a write for the
+/// <see cref="SaveQueue"/> (<see cref="TakePendingWrite"/>), to go to disk off the main thread in order with its own file.
 /// A file that cannot be read is moved aside and its previous copy is read; with neither the store starts empty,
 /// so the game never fails to boot over it. A single unreadable value falls back to its default alone.
 /// Until <see cref="Open"/> is called the store lives in memory only (tests, tools).
@@ -50,9 +52,10 @@ public static class PreferenceStore
     /// <summary>Opens <see cref="DefaultFileName"/> inside the given data folder.</summary>
     public static void OpenInFolder(string dataFolder) => Open(Path.Combine(dataFolder, DefaultFileName));
 
-    /// <summary>Back to an empty, in-memory store; nothing is written. For tests.</summary>
+    /// <summary>Back to an empty, in-memory store; nothing more is written (what was handed over is finished first). For tests.</summary>
     public static void Reset()
     {
+        SaveQueue.WaitIdle();
         lock (gate)
         {
             entries.Clear();
@@ -99,12 +102,15 @@ public static class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the file now if anything changed since the last write. Cheap when clean, so it is safe to call
-    /// every frame. A failed write keeps the changes pending and is retried on the next call; the failure is
-    /// logged once per run of failures so a full disk does not flood the log.
+    /// Writes the file now if anything changed since the last write, once the save queue is idle. A failed write
+    /// keeps the changes pending and is retried on the next call; the failure is logged once per run of failures
+    /// so a full disk does not flood the log.
     /// </summary>
     public static void Flush()
     {
+        // What the save queue holds (an earlier copy of the profile, a park save) reaches the disk first, so the
+        // pause and quit paths that call this leave nothing half-way, and an older copy never lands after this one.
+        SaveQueue.WaitIdle();
         if (!dirty) return;
         lock (gate)
         {
@@ -122,6 +128,54 @@ public static class PreferenceStore
                 if (!lastWriteFailed) EngineLog.Error($"Could not write preferences to {filePath}: {e.Message}");
                 lastWriteFailed = true;
             }
+        }
+    }
+
+    /// <summary>
+    /// The end of a frame: hands pending changes to the <see cref="SaveQueue"/>, so the frame never waits on the
+    /// disk. While the queue is still writing the changes wait for a later frame, which keeps the queue short
+    /// however often the profile changes.
+    /// </summary>
+    public static void FlushInBackground()
+    {
+        if (dirty && SaveQueue.IsIdle) SaveQueue.Enqueue(TakePendingWrite());
+    }
+
+    /// <summary>
+    /// The pending changes as one write for <see cref="SaveQueue"/>, so they can go to disk off the main thread in
+    /// order with another file (the park save after the profile). The store counts as written from now on; a
+    /// failed write marks it changed again, so the next flush retries. Null when there is nothing to write.
+    /// </summary>
+    public static FileWrite? TakePendingWrite()
+    {
+        lock (gate)
+        {
+            if (!dirty) return null;
+            if (filePath == null) { dirty = false; return null; }
+            var write = WriteTo(filePath);
+            write.Fill(PreferenceFile.Serialize(entries));
+            dirty = false;
+            return write;
+        }
+    }
+
+    // Its own method: a closure made in TakePendingWrite would be allocated on every call, written or not.
+    static FileWrite WriteTo(string path) => new(path, keepBackup: true, done: e => Written(path, e));
+
+    static void Written(string path, Exception? failure)
+    {
+        lock (gate)
+        {
+            if (path != filePath) return;
+            if (failure == null)
+            {
+                if (lastWriteFailed) EngineLog.Info($"Preferences written to {path} again.");
+                lastWriteFailed = false;
+                return;
+            }
+            dirty = true;
+            if (!lastWriteFailed) EngineLog.Error($"Could not write preferences to {path}: {failure.Message}");
+            lastWriteFailed = true;
         }
     }
 

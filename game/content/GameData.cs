@@ -56,6 +56,7 @@ public static class GameData
         new(ZoneGraphs.PathOf(VehicleType.Helicopter), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(ZoneGraphs.PathOf(VehicleType.Glider), (json, file) => GTNodeGraphReader.Read(json, file)),
         new(CashSettingsLoader.AssetPath, (json, file) => CashSettingsLoader.Load(json, file)),
+        new(ParkSaveSettings.AssetPath, (json, file) => ParkSaveSettings.Load(json, file)),
         new(ParkPersonBuilder.AnimatorAsset, (json, file) => AnimatorControllerJson.Parse(json, file)),
         new(CustomerSettingsLoader.AssetPath, (json, file) => CustomerSettingsLoader.Load(json, file)),
         new(CustomerTree.AssetPath, (json, file) => CustomerTree.Load(json, file)),

@@ -32,6 +32,8 @@ public sealed class ParkScenePadTests : ParkTestBase
         var ride = ridePad.rideHandler!;
         StepUntil("the ride opens once the player has walked onto its pad", () => ride.level > 0, 40f,
             () => Steering.Towards(stick, player, ridePad.Transform.Position, 0.3f));
+        // The level-up asked for a save; the next frame makes it.
+        Step();
 
         Assert.Equal(1, ride.level);
         Assert.Equal(70, DataManager.UserCash);

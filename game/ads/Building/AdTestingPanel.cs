@@ -9,8 +9,9 @@ namespace Veltrax.Game.Ads;
 
 /// <summary>
 /// Builds the ad test panel on a canvas of its own under the ad manager, so it outlives scene loads with it.
-/// A small "ADS" tab on the right edge opens it; the panel sits in the upper half of the screen, clear of
-/// the banner strip and the medium rectangle it is used to try.
+/// A small "ADS" tab on the right edge opens it, high enough to clear every game button there in either scene
+/// (the race menu's park button, the race's hoverboard button); the panel sits in the upper half of the screen,
+/// clear of the banner strip and the medium rectangle it is used to try.
 /// </summary>
 public static class AdTestingPanel
 {
@@ -21,13 +22,16 @@ public static class AdTestingPanel
     static readonly Vector2 ButtonSize = new(310f, 92f);
     static readonly Colour Backdrop = new(0.07f, 0.1f, 0.18f, 0.9f);
 
+    /// <summary>Where the tab sits on the right edge, as a share of the screen's height from the bottom.</summary>
+    public const float TabHeight = 0.74f;
+
     public static AdTesting Create(Transform parent)
     {
         var root = new SceneObject(nameof(AdTesting), parent);
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var t = root.Transform;
 
-        var tab = UiKit.Button("Ads Tab", t, Palette.Purple, new Vector2(-70f, 0f), new Vector2(120f, 80f), new Vector2(1f, 0.56f), 24f);
+        var tab = UiKit.Button("Ads Tab", t, Palette.Purple, new Vector2(-70f, 0f), new Vector2(120f, 80f), new Vector2(1f, TabHeight), 24f);
         UiKit.Label("Label", UiKit.Face(tab), "ADS", 34f, Colour.White, Vector2.Zero, new Vector2(110f, 50f));
 
         var panel = UiKit.Rect("Panel", t, new Vector2(0f, -130f - PanelSize.Y * 0.5f), PanelSize, new Vector2(0.5f, 1f));

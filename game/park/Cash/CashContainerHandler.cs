@@ -167,6 +167,8 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
         CashManager.Instance?.AnimateCashToPlayer(this);
         PickCompletedCall.Schedule(pickTime * 1.2f);
         _onCashPickAdd?.Invoke(cashValue);
+        // The pile's cash is now the player's: the next frame saves both together.
+        DataManager.Instance?.RequestSave();
     }
 
     /// <summary>The tutorial's step for the first pick-up (and the tutorial's note of its own stack taken early).</summary>

@@ -1,3 +1,4 @@
+using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
@@ -7,9 +8,10 @@ namespace Veltrax.Game.Park;
 
 /// <summary>
 /// The park scene's one owner of park data. When the scene starts it reads the tables, loads the save file,
-/// repairs it against the tables, prices every slot, reads the park cash from the profile and raises
+/// repairs it against the tables, prices every slot, takes the park cash saved with it and raises
 /// <see cref="onDataUpdated"/> once. It saves the cash, the reminder and the file when disabled (scene change,
-/// quit) and when the application is paused, but never before its own load has completed.
+/// quit) and when the application is paused, and in the background while the park runs (when asked, and a few
+/// seconds after any change), but never before its own load has completed.
 /// </summary>
 public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
 {
@@ -35,6 +37,15 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
 
     string _dataFilePath = "";
     bool _dataUpdated;
+
+    /// <summary>A pile was picked up, a pad stepped off or levelled up: the next frame saves.</summary>
+    bool _saveRequested;
+
+    /// <summary>Real seconds since the last save or check for a change.</summary>
+    float _sinceSave;
+
+    /// <summary>The park file's writes for the save queue, and what was last handed over.</summary>
+    ParkSaveWriter? _saves;
 
     /// <summary>The load has completed and the notification was raised (false while it is being raised).</summary>
     public static bool Updated => Instance is { } live && live._dataUpdated;
@@ -70,7 +81,25 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         LoadData();
     }
 
-    public void OnUpdate() => TimeSinceDataFetched += Clock.DeltaTime;
+    /// <summary>
+    /// Counts park time, and saves in the frame step (never inside a physics step) when asked to or when the
+    /// park's state changed and <see cref="ParkSaveSettings.autoSaveSeconds"/> have passed. These saves go to disk
+    /// on the save queue's thread, so the frame pays only for copying the bytes.
+    /// </summary>
+    public void OnUpdate()
+    {
+        TimeSinceDataFetched += Clock.DeltaTime;
+        if (!_dataUpdated) return;
+        _sinceSave += Clock.UnscaledDeltaTime;
+        if (_saveRequested) { SaveInBackground(); return; }
+        // A timed save waits while the last one is still on its way (a slow disk), and then takes the newest state.
+        if (_sinceSave < ParkSaveSettings.Shared.autoSaveSeconds || Saves.Writing) return;
+        _sinceSave = 0f;
+        if (!SameAsLastSaved()) SaveInBackground();
+    }
+
+    /// <summary>Asks for a save in the next frame step (a pile picked up, a pad stepped off or levelled up).</summary>
+    public void RequestSave() => _saveRequested = true;
 
     protected override void OnDisable() => SaveData();
 
@@ -125,17 +154,37 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     /// </summary>
     public void SaveData()
     {
+        // Leaving the park, pausing, quitting: the game may stop right after, so the files are on disk before it goes on.
+        if (SaveInBackground()) SaveQueue.WaitIdle();
+    }
+
+    /// <summary>
+    /// The save of <see cref="SaveData"/> handed to the save queue as one batch, the profile before the park file,
+    /// so the queue keeps their order and drops the park file if the profile could not be written.
+    /// </summary>
+    bool SaveInBackground()
+    {
+        _saveRequested = false;
+        _sinceSave = 0f;
         if (!_dataUpdated)
         {
             AddOns.Debugger.LogWarning("The park is not saved: its data has not been loaded in this scene yet.");
-            return;
+            return false;
         }
         AddOns.Prefs.HI_UserCash = UserCash;
         var reminder = AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial;
         AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial = reminder - SecondsSinceLastSave(TimeSinceDataFetched, ref reminderSecondsTaken);
-        Veltrax.Engine.Persistence.PreferenceStore.Flush();
-        SaveToFile();
+        var park = Saves.Take(themeParkDataSo.themeParkData.themePark, SavedCash);
+        SaveQueue.Enqueue(PreferenceStore.TakePendingWrite(), park);
+        return true;
     }
+
+    ParkSaveWriter Saves => _saves ??= new ParkSaveWriter(_dataFilePath);
+
+    /// <summary>The park's state is what was last handed over (checked every few seconds, not every frame).</summary>
+    bool SameAsLastSaved() => !Saves.Changed(themeParkDataSo.themeParkData.themePark, SavedCash);
+
+    int SavedCash => Math.Max(0, UserCash);
 
     /// <summary>
     /// The park seconds not yet taken off the reminder: the run's whole park time (rounded, halves to even)
@@ -154,7 +203,8 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     /// <summary>The saved progress and the park cash saved with it (null: the file holds none).</summary>
     public ThemePark LoadFromFile(out int? savedCash) => ParkSaveFile.Load(_dataFilePath, out _, out savedCash);
 
-    public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark, Math.Max(0, UserCash));
+    /// <summary>The park file alone, now (the profile is not written).</summary>
+    public void SaveToFile() => ParkSaveFile.Save(_dataFilePath, themeParkDataSo.themeParkData.themePark, SavedCash);
 
     /// <summary>
     /// Development command: forgets the park and the profile. It removes only what the park keeps in the data
@@ -173,7 +223,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
                 else File.Delete(entry);
             }
         asset.Reset();
-        Veltrax.Engine.Persistence.PreferenceStore.DeleteAll();
+        PreferenceStore.DeleteAll();
         AddOns.Debugger.LogError("Data & Prefs are cleared successfully :) ...");
     }
 

@@ -138,7 +138,7 @@ public abstract partial class Unlocker
         }
         _userIsInteracting = false;
         // What was paid in this stay goes to disk with the cash it came from.
-        if (_paidThisStay) DataManager.Instance?.SaveData();
+        if (_paidThisStay) DataManager.Instance?.RequestSave();
         _paidThisStay = false;
     }
 

@@ -91,7 +91,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     /// The level-up, every effect in its order: the pad takes nothing more; an unlock is reported (an upgrade only
     /// logged) and pushes the player if set; the kind's own step (the ride's tutorial step); the paid amount back to
     /// 0 and the level up one on the pad, then in the building (with its refresh) and in the slot; the pad pops down
-    /// and hides; every price is worked out again; the save; the graph's node completes.
+    /// and hides; every price is worked out again; a save asked for (the next frame makes it); the graph's node completes.
     /// </summary>
     public void LevelUp()
     {
@@ -109,7 +109,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         BeDisabled(true);
         DataManager.UpdatePricesAccToLevel();
         // The paid price and the new level go to disk with the cash that paid them.
-        DataManager.Instance?.SaveData();
+        DataManager.Instance?.RequestSave();
         UnlockNode();
     }
 

@@ -23,6 +23,8 @@ public static class ParkSaveFile
     /// </summary>
     public static ThemePark Load(string path, out AtomicLoadSource source, out int? cash)
     {
+        // A save still on its way to disk is finished first: a reader never sees an older file than was handed over.
+        SaveQueue.WaitIdle();
         string? problem = FileKind.Of(path) == FileKindResult.NotARegularFile ? $"{path} is not a regular file" : null;
         source = AtomicFile.Load(path, bytes =>
         {
@@ -50,29 +52,42 @@ public static class ParkSaveFile
     }
 
     /// <summary>
-    /// Writes <paramref name="park"/> with the park's <paramref name="cash"/>; a failure of any kind is logged in every build (once per run of failures,
-    /// so a full disk does not flood the log) and play goes on. True when written.
+    /// Writes <paramref name="park"/> with the park's <paramref name="cash"/> now; a failure of any kind is logged in
+    /// every build (once per run of failures, so a full disk does not flood the log) and play goes on. True when
+    /// written.
     /// </summary>
     public static bool Save(string path, in ThemePark park, int? cash = null)
     {
-        try
+        Exception? failure = null;
+        try { AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park, cash), keepBackup: true); }
+        catch (Exception e) when (e is not OutOfMemoryException) { failure = e; }
+        Report(path, failure);
+        return failure == null;
+    }
+
+    /// <summary>The last save failed: the next failure is not logged again, the next success is. Set from the queue's thread too.</summary>
+    static bool failing;
+    static readonly object reporting = new();
+
+    /// <summary>Logs a save's outcome (from any thread): every failure that starts a run of them, and the end of one.</summary>
+    internal static void Report(string path, Exception? failure)
+    {
+        lock (reporting)
         {
-            AtomicFile.WriteAllBytes(path, ParkSaveFormat.Write(park, cash), keepBackup: true);
-            if (failing) EngineLog.Info($"The park is saved to {path} again.");
-            failing = false;
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            if (!failing) EngineLog.Error(string.Format("Exception while saving => {0}", e.Message));
+            if (failure == null)
+            {
+                if (failing) EngineLog.Info($"The park is saved to {path} again.");
+                failing = false;
+                return;
+            }
+            if (!failing) EngineLog.Error(string.Format("Exception while saving => {0}", failure.Message));
             failing = true;
-            return false;
         }
     }
 
-    /// <summary>The last save failed: the next failure is not logged again, the next success is.</summary>
-    static bool failing;
-
     [ResetsStatics]
-    internal static void ResetStatics() => failing = false;
+    internal static void ResetStatics()
+    {
+        lock (reporting) failing = false;
+    }
 }

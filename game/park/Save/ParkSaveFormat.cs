@@ -44,14 +44,29 @@ public static class ParkSaveFormat
     /// <summary>The file's bytes; without <paramref name="cash"/> they are a version 1 file, as saved before the cash was kept here.</summary>
     public static byte[] Write(in ThemePark park, int? cash = null)
     {
+        var bytes = new byte[SizeOf(park, cash)];
+        WriteInto(park, cash, bytes);
+        return bytes;
+    }
+
+    /// <summary>The length of the file <see cref="Write"/> makes; throws when the park is too large to be read back.</summary>
+    public static int SizeOf(in ThemePark park, int? cash)
+    {
+        int gates = park.entryGates?.Length ?? 0, zones = park.rideZones?.Length ?? 0, workers = park.workerAIs?.Length ?? 0;
+        if (gates > MaxRecords || zones > MaxRecords || workers > MaxRecords)
+            throw new InvalidOperationException($"The park holds more than {MaxRecords} records of a kind; the file could not be read back.");
+        return SizeOf(gates, zones, workers, cash.HasValue ? Version : VersionWithoutCash);
+    }
+
+    /// <summary>Writes the file into <paramref name="target"/>, exactly <see cref="SizeOf(in ThemePark, int?)"/> bytes long, allocating nothing.</summary>
+    public static void WriteInto(in ThemePark park, int? cash, Span<byte> target)
+    {
+        if (target.Length != SizeOf(park, cash)) throw new ArgumentException("The buffer is not the park file's size.", nameof(target));
         ushort version = cash.HasValue ? Version : VersionWithoutCash;
         var gates = park.entryGates ?? [];
         var zones = park.rideZones ?? [];
         var workers = park.workerAIs ?? [];
-        if (gates.Length > MaxRecords || zones.Length > MaxRecords || workers.Length > MaxRecords)
-            throw new InvalidOperationException($"The park holds more than {MaxRecords} records of a kind; the file could not be read back.");
-        var bytes = new byte[SizeOf(gates.Length, zones.Length, workers.Length, version)];
-        var w = new Writer(bytes);
+        var w = new Writer(target);
         w.Bytes(Magic);
         w.U16(version);
         w.I32(gates.Length);
@@ -74,8 +89,7 @@ public static class ParkSaveFormat
         }
         foreach (var p in workers) w.Slot(p.levelUpData);
         if (cash is int c) w.I32(c);
-        w.U32(Crc32.Of(bytes.AsSpan(0, w.Position)));
-        return bytes;
+        w.U32(Crc32.Of(target[..w.Position]));
     }
 
     public static ThemePark Read(ReadOnlySpan<byte> bytes) => Read(bytes, out _);

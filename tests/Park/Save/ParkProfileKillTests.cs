@@ -10,8 +10,8 @@ using Xunit.Abstractions;
 namespace Veltrax.Tests.Park.Save;
 
 /// <summary>
-/// The park save and the profile as one state: a child plays a park session through the real save path (the park
-/// manager's save after every step), and is killed at random moments; each reload must hold exactly the cash the
+/// The park save and the profile as one state: a child plays a park session through the real save path (a save
+/// asked for after every step, made by the next frame on the save queue), and is killed at random moments; each reload must hold exactly the cash the
 /// session had earned by the last step the profile reached, or by the step before it (the kill fell between the
 /// two files), never more.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class ParkProfileKillTests(ITestOutputHelper output) : ParkTestBas
     /// <summary>The session's step count, kept in the profile beside the park cash.</summary>
     const string StepKey = "KillTest_Step";
 
-    /// <summary>The child: loads the park as the game does and plays steps for ever, saving after each.</summary>
+    /// <summary>The child: loads the park as the game does and plays a step a frame for ever, each saved.</summary>
     public static int PlayForever(string[] args)
     {
         AddOns.Debugger.OutputOverride = false;
@@ -38,9 +38,12 @@ public sealed class ParkProfileKillTests(ITestOutputHelper output) : ParkTestBas
             step++;
             Play(step);
             PreferenceStore.SetInt(StepKey, step);
-            manager.SaveData();
-            // The rest of the frame, whose end writes whatever the profile still has pending.
+            // As a pile picked up or a pad stepped off asks: the frame saves in its update step, on the save
+            // queue's thread. Each step waits for its save, so every save is one step and a kill falls inside
+            // the writes of one.
+            manager.RequestSave();
             Runtime.Tick(1f / 60f);
+            SaveQueue.WaitIdle();
         }
     }
 
