@@ -7,6 +7,12 @@ public sealed class DecorHandler : VisitingPoint
 
     public override VisitingType Kind => VisitingType.Decor;
 
+    public override bool Admit(CustomerHandler customer) => true;
+
+    /// <summary>Watched for the watch time from the moment the customer came in; a decoration closed meanwhile is left at once.</summary>
+    public override bool StepVisit(CustomerHandler customer)
+        => !IsAlive || !IsUnlocked || Veltrax.Engine.Timing.Clock.Time - customer.AtPointSince >= decorWatchTime;
+
     public override void UpdateAccordingToLevel()
     {
         base.UpdateAccordingToLevel();

@@ -123,6 +123,28 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
 
     public void CustomerWaitingToEnter(CustomerHandler? customer) => waitingCustomer = customer;
 
+    /// <summary>The head customer waits to be let on, by the operator or the player at the processing spot.</summary>
+    public override void ArriveAtHead(CustomerHandler customer) => CustomerWaitingToEnter(customer);
+
+    /// <summary>A let-on customer takes the first free seat, once there is one, and sits hidden and still.</summary>
+    public override bool Admit(CustomerHandler customer)
+    {
+        if (!SeatAvailable) return false;
+        customer.currentQueueSystem?.MoveQueue();
+        GetSeat(customer);
+        customer.SitStill();
+        return true;
+    }
+
+    /// <summary>Never over by the customer's looks: the seat sends its rider out when the ride time is up.</summary>
+    public override bool StepVisit(CustomerHandler customer) => false;
+
+    /// <summary>A customer that gives up no longer waits to be let on.</summary>
+    public override void Release(CustomerHandler customer, bool visited)
+    {
+        if (ReferenceEquals(waitingCustomer, customer)) CustomerWaitingToEnter(null);
+    }
+
     public void OnUpdate() => Step(Clock.DeltaTime);
 
     /// <summary>One frame: processing the head customer, then the riders' clocks.</summary>

@@ -23,6 +23,38 @@ public sealed class ShopHandler : VisitingPoint
 
     public override VisitingType Kind => VisitingType.Shop;
 
+    /// <summary>
+    /// A shop with a shelf lets its head customer in once there is stock, and the customer then takes its goods
+    /// from the shelf as the player takes from a station; a shop without a shelf serves from its counter.
+    /// </summary>
+    public override bool Admit(CustomerHandler customer)
+    {
+        if (productStorage == null) return true;
+        if (productStorage.StackedItemCount < 1) return false;
+        productStorage.TriggerEnter(customer.SceneObject);
+        return true;
+    }
+
+    /// <summary>
+    /// Over once the customer carries its order (from the shelf), or after the serving time per item; a shop closed
+    /// meanwhile is left at once.
+    /// </summary>
+    public override bool StepVisit(CustomerHandler customer)
+    {
+        productStorage?.TriggerStay(customer.SceneObject);
+        if (!IsAlive || !IsUnlocked) return true;
+        if (productStorage == null) return Veltrax.Engine.Timing.Clock.Time - customer.AtPointSince >= customer.shopServeSeconds * customer.OrderCount;
+        return customer.CarriedItems >= customer.OrderCount;
+    }
+
+    /// <summary>The customer steps off the shelf and pays, unless the shop closed while it waited.</summary>
+    public override void Release(CustomerHandler customer, bool visited)
+    {
+        if (!visited) return;
+        productStorage?.TriggerExit(customer.SceneObject);
+        if (IsUnlocked && IsAlive) cashContainerHandler?.AddCash(cashPerCustomer);
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -7,6 +7,10 @@ namespace Veltrax.Game.Park;
 /// A ride, shop or decoration of a ride zone: the zone (its vehicle), its queue, the level its zone's pad writes
 /// (0 closed), its art (shown only when open) and the cash stack it fills. Only the pads change the level, each
 /// followed by <see cref="UpdateAccordingToLevel"/>.
+/// A customer's visit goes through one protocol, each kind saying what differs: <see cref="ArriveAtHead"/> (it
+/// stopped at the head of the queue), <see cref="Admit"/> (asked at every look until it lets the customer in),
+/// <see cref="StepVisit"/> (asked at every look until the visit is over) and <see cref="Release"/> (the customer
+/// goes, served or not). The customer checks that the point is open before each step.
 /// </summary>
 public abstract class VisitingPoint : Component
 {
@@ -51,6 +55,23 @@ public abstract class VisitingPoint : Component
         if (level != 1 || HI_UIManager.DisplayingSplashScreen) return;
         for (int i = 0; i < artTransform.ChildCount; i++) artTransform.GetChild(i).PopUpEffect(PopUpSeconds, destroyOnComplete: true);
     }
+
+    // ---- the visit protocol ----
+
+    /// <summary>The customer stopped at the head of the queue; by default it may come in at its next look.</summary>
+    public virtual void ArriveAtHead(CustomerHandler customer) => customer.EligibleForNextPoint();
+
+    /// <summary>Whether the customer at the head comes in now (false: it asks again at its next look).</summary>
+    public abstract bool Admit(CustomerHandler customer);
+
+    /// <summary>Whether the visit of an admitted customer is over, asked at each of its looks while the point is open.</summary>
+    public abstract bool StepVisit(CustomerHandler customer);
+
+    /// <summary>
+    /// The customer leaves the point: its visit over (<paramref name="visited"/>; paid if the point is still
+    /// open), or giving up before it got in.
+    /// </summary>
+    public virtual void Release(CustomerHandler customer, bool visited) { }
 
     /// <summary>One customer's pay onto the stack (customers and rides usually add their own).</summary>
     public void AddCash() => cashContainerHandler?.AddCash(cashPerCustomer);

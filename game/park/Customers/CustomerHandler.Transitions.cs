@@ -34,73 +34,24 @@ public partial class CustomerHandler
         if (!DivertToQueue(next)) GoElsewhere();
     }
 
+    /// <summary>At the head of a visiting queue: in, once the point lets it; a point that has closed is given up.</summary>
     void EnterVisitingPoint()
     {
-        switch (_currentVisitingType)
-        {
-            case VisitingType.Decor:
-                if (!IsOpen(_currentDecorHandler)) { GoElsewhere(); return; }
-                _decorWatchingTimer = Clock.Time;
-                customerActivityType = CustomerActivityType.AtVisitingPoint;
-                break;
-            case VisitingType.Shop:
-                if (!IsOpen(_currentShopHandler)) { GoElsewhere(); return; }
-                // The customer takes its goods from the shop's shelf once there is stock; a shop without a shelf
-                // serves from its counter.
-                var storage = _currentShopHandler!.productStorage;
-                if (storage != null)
-                {
-                    if (storage.StackedItemCount < 1) return;
-                    storage.TriggerEnter(SceneObject);
-                }
-                _shopServeStart = Clock.Time;
-                customerActivityType = CustomerActivityType.AtVisitingPoint;
-                break;
-            case VisitingType.Ride:
-                if (!IsOpen(_currentRideHandler)) { GoElsewhere(); return; }
-                if (!_currentRideHandler!.SeatAvailable) return;
-                currentQueueSystem?.MoveQueue();
-                _currentRideHandler.GetSeat(this);
-                customerActivityType = CustomerActivityType.AtVisitingPoint;
-                // Hidden on its seat it stands still, out of the others' way, until the seat sends it out.
-                TargetPoint = null;
-                if (_mover != null) _mover.Enabled = false;
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(_currentVisitingType), _currentVisitingType, "no such visiting point");
-        }
+        var point = _currentPoint;
+        if (!IsOpen(point)) { GoElsewhere(); return; }
+        if (!point!.Admit(this)) return;
+        _atPointSince = Clock.Time;
+        customerActivityType = CustomerActivityType.AtVisitingPoint;
     }
 
+    /// <summary>In the point: once the point says the visit is over, the customer leaves it and heads out.</summary>
     void Visit()
     {
-        switch (_currentVisitingType)
-        {
-            case VisitingType.Ride:
-                break;
-            case VisitingType.Decor:
-                if (IsOpen(_currentDecorHandler) && Clock.Time - _decorWatchingTimer < _currentDecorHandler!.decorWatchTime) return;
-                ExitPark();
-                currentQueueSystem?.MoveQueue();
-                break;
-            case VisitingType.Shop:
-                var shop = _currentShopHandler;
-                var shelf = shop?.productStorage;
-                shelf?.TriggerStay(SceneObject);
-                bool open = IsOpen(shop);
-                if (open)
-                {
-                    if (shelf != null && _stackHandler != null && _stackHandler.StackedItemsCount < _orderCount) return;
-                    if (shelf == null && Clock.Time - _shopServeStart < shopServeSeconds * _orderCount) return;
-                }
-                shelf?.TriggerExit(SceneObject);
-                // A shop that closed while its customer waited is left without paying.
-                if (open) shop!.cashContainerHandler?.AddCash(shop.cashPerCustomer);
-                ExitPark();
-                currentQueueSystem?.MoveQueue();
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(_currentVisitingType), _currentVisitingType, "no such visiting point");
-        }
+        var point = _currentPoint;
+        if (point == null || !point.StepVisit(this)) return;
+        point.Release(this, visited: true);
+        ExitPark();
+        currentQueueSystem?.MoveQueue();
     }
 
     static bool IsOpen(VisitingPoint? point) => point is not null && point.IsAlive && point.IsUnlocked;
@@ -112,11 +63,8 @@ public partial class CustomerHandler
     void GoElsewhere()
     {
         if (currentQueueSystem is not null && currentQueueSystem.IsAlive) currentQueueSystem.MoveQueue();
-        if (_currentRideHandler is not null && _currentRideHandler.IsAlive && ReferenceEquals(_currentRideHandler.waitingCustomer, this))
-            _currentRideHandler.CustomerWaitingToEnter(null);
-        _currentRideHandler = null;
-        _currentShopHandler = null;
-        _currentDecorHandler = null;
+        if (_currentPoint is not null && _currentPoint.IsAlive) _currentPoint.Release(this, visited: false);
+        _currentPoint = null;
         currentQueueSystem = null;
         _waitingForNextPoint = false;
         if (customerActivityType == CustomerActivityType.WaitingForEntry)

@@ -43,12 +43,9 @@ public partial class CustomerHandler : Component, IUpdate
     float _nextPointCheckTimer;
     VehicleType _currentVisitingVehicleType;
     VisitingType _currentVisitingType;
-    RideHandler? _currentRideHandler;
-    ShopHandler? _currentShopHandler;
-    DecorHandler? _currentDecorHandler;
+    VisitingPoint? _currentPoint;
     int _orderCount = 1;
-    float _decorWatchingTimer;
-    float _shopServeStart;
+    float _atPointSince;
     bool _scaling;
     float _scaleFrom, _scaleTo, _scaleElapsed;
 
@@ -56,6 +53,25 @@ public partial class CustomerHandler : Component, IUpdate
     public VisitingType CurrentVisitingType => _currentVisitingType;
     public VehicleType CurrentVisitingVehicleType => _currentVisitingVehicleType;
     public bool WaitingForNextPoint => _waitingForNextPoint;
+
+    /// <summary>The ride, shop or decoration of this visit, once the customer has reached the head of its queue.</summary>
+    public VisitingPoint? CurrentPoint => _currentPoint;
+
+    /// <summary>Game time the customer came into its point.</summary>
+    public float AtPointSince => _atPointSince;
+
+    /// <summary>Goods the customer wants from a shop.</summary>
+    public int OrderCount => _orderCount;
+
+    /// <summary>Goods the customer carries.</summary>
+    public int CarriedItems => _stackHandler?.StackedItemsCount ?? 0;
+
+    /// <summary>On a ride's seat: no target and no walking, out of the others' way, until the seat sends it out.</summary>
+    public virtual void SitStill()
+    {
+        TargetPoint = null;
+        if (_mover != null) _mover.Enabled = false;
+    }
 
     /// <summary>Visits finished by this customer since it was made (tests and the soak read it).</summary>
     public int VisitsCompleted { get; private set; }
@@ -111,9 +127,7 @@ public partial class CustomerHandler : Component, IUpdate
     void ClearVisit()
     {
         currentQueueSystem = null;
-        _currentRideHandler = null;
-        _currentShopHandler = null;
-        _currentDecorHandler = null;
+        _currentPoint = null;
         _waitingForNextPoint = false;
     }
 
@@ -143,24 +157,9 @@ public partial class CustomerHandler : Component, IUpdate
                 else GoElsewhere();
                 break;
             case CustomerActivityType.GoingToVisitingPoint:
-                switch (_currentVisitingType)
-                {
-                    case VisitingType.Ride:
-                        _currentRideHandler = ParkManager.Instance?.GetRideHandler(_currentVisitingVehicleType);
-                        if (IsOpen(_currentRideHandler)) _currentRideHandler!.CustomerWaitingToEnter(this);
-                        else GoElsewhere();
-                        break;
-                    case VisitingType.Shop:
-                        _currentShopHandler = ParkManager.Instance?.GetShopHandler(_currentVisitingVehicleType);
-                        EligibleForNextPoint();
-                        break;
-                    case VisitingType.Decor:
-                        _currentDecorHandler = ParkManager.Instance?.GetDecorHandler(_currentVisitingVehicleType);
-                        EligibleForNextPoint();
-                        break;
-                    default:
-                        throw new ArgumentOutOfRangeException(nameof(_currentVisitingType), _currentVisitingType, "no such visiting point");
-                }
+                _currentPoint = ParkManager.Instance?.GetVisitingPoint(_currentVisitingType, _currentVisitingVehicleType);
+                if (IsOpen(_currentPoint)) _currentPoint!.ArriveAtHead(this);
+                else GoElsewhere();
                 break;
         }
     }

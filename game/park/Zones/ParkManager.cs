@@ -163,6 +163,15 @@ public sealed class ParkManager : Component
 
     static int FreePoints(QueueSystem? queue) => queue != null ? queue.AvailablePoints : 0;
 
+    /// <summary>The zone's ride, shop or decoration, by what a customer queued for.</summary>
+    public VisitingPoint? GetVisitingPoint(VisitingType kind, VehicleType vehicleType) => kind switch
+    {
+        VisitingType.Ride => GetRideHandler(vehicleType),
+        VisitingType.Shop => GetShopHandler(vehicleType),
+        VisitingType.Decor => GetDecorHandler(vehicleType),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such visiting point"),
+    };
+
     public RideHandler? GetRideHandler(VehicleType vehicleType)
     {
         for (int i = 0; i < _rideHandlers.Length; i++) if (_rideHandlers[i].rideVehicleType == vehicleType) return _rideHandlers[i];

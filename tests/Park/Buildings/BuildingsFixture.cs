@@ -9,8 +9,9 @@ namespace Veltrax.Tests.Park.Buildings;
 /// <summary>A customer that only records what the buildings ask of it.</summary>
 public sealed class FakeCustomer : CustomerHandler
 {
-    public int Eligible, Exits, Hidden, Shown;
+    public int Eligible, Exits, Hidden, Shown, SatStill;
     public override void EligibleForNextPoint() => Eligible++;
+    public override void SitStill() => SatStill++;
     public override void ExitPark() => Exits++;
     public override void BeVisible(bool visible)
     {
