@@ -135,9 +135,9 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
 
     public void OnUpdate()
     {
-        CashHolder.deltaTime = Clock.DeltaTime;
         if (!_isAdding && !_isPicking) return;
-        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update();
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update(dt);
     }
 
     public void TriggerEnter(SceneObject triggeredObject) { }
