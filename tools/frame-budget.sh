@@ -11,7 +11,7 @@
 # Output: the load average before and after, then one line per case: launch to first frame, the frame's median and
 # 99th percentile (race frames past the first 30 for the race, every frame elsewhere), the update, the host calls
 # (refresh-rate read, window state, input, audio), the draw submission, the draw calls (every pass) and the swap,
-# then the canvas-only median beside it and the ratio of the two medians.
+# then the canvas-only median and 99th percentile beside them and the ratio of the two medians.
 set -euo pipefail
 here="$(cd "$(dirname "$0")/.." && pwd)"
 display="${1:?display number}"; shift
@@ -60,12 +60,12 @@ case_() { # label, frames, setup, options...
   m() { sed -n "s/.*$1 \([0-9.]*\).*/\1/p" "$work/$2.txt" | median; }
   local med bmed
   med="$(m 'total median' scene)"; bmed="$(m 'total median' canvas)"
-  printf '%-15s first frame %4s ms | median %5s p99 %5s | update %5s | refresh %s window %s input %s audio %s | draw %4s | calls %3s (max %s) | swap %4s p99 %4s | canvas only %5s, calls %s | ratio %s\n' \
+  printf '%-15s first frame %4s ms | median %5s p99 %5s | update %5s | refresh %s window %s input %s audio %s | draw %4s | calls %3s (max %s) | swap %4s p99 %4s | canvas only %5s p99 %5s, calls %s | ratio %s\n' \
     "$label" "$(m 'launch to first frame' scene)" "$med" "$(m 'total median [0-9.]* ms, p99' scene)" "$(m 'update median' scene)" \
     "$(m 'refresh' scene)" "$(m 'window' scene)" "$(m 'input' scene)" "$(m 'audio' scene)" \
     "$(m 'draw submission median' scene)" "$(m 'draw calls median' scene)" "$(m 'draw calls median [0-9]*, max' scene)" \
     "$(m 'swap median' scene)" "$(m 'swap median [0-9.]* ms, p99' scene)" \
-    "$bmed" "$(m 'draw calls median' canvas)" \
+    "$bmed" "$(m 'total median [0-9.]* ms, p99' canvas)" "$(m 'draw calls median' canvas)" \
     "$(awk -v a="$med" -v b="$bmed" 'BEGIN { if (b > 0) printf "%.2f", a / b; else print "-" }')"
 }
 

@@ -17,7 +17,9 @@ internal static class BuildingPartsBuilder
 {
     static readonly Material Marking = Make("Queue Marking", "FFFFFF", 0.05f);
     static readonly Material HeadMarking = Make("Queue Head Marking", "F6C431", 0.05f);
-    static readonly Material SpotColour = Make("Processing Spot", "2FBFA8", 0.05f);
+    // A work spot is round and warm: pads are square and blue, teal or purple, so the two never read alike.
+    static readonly Material SpotColour = Make("Processing Spot", "FFB627", 0.05f);
+    static readonly Material SpotRim = Make("Processing Spot Rim", "3B3F46", 0.05f);
     static readonly Material RingBack = Make("Processing Ring", "E9F2EE", 0.05f);
     static readonly Material RingLit = Make("Processing Ring Lit", "4CBF6B", 0.05f);
     static readonly Material RiderSkin = Make("Rider Skin", "F2C9A0");
@@ -65,7 +67,7 @@ internal static class BuildingPartsBuilder
     }
 
     /// <summary>
-    /// The processing spot at <paramref name="local"/>: a square on the floor (shown while the player can process),
+    /// The processing spot at <paramref name="local"/>: a round target on the floor (shown while the player can process),
     /// the trigger on the owner's object that tells the owner the player stands there, and the ring around it that
     /// fills as a customer is processed.
     /// </summary>
@@ -73,8 +75,11 @@ internal static class BuildingPartsBuilder
     {
         var at = At(local, side);
         var spot = Group("Processing Spot", owner.Transform, at);
-        Piece(spot.Transform, "Square", Primitive.Cube, SpotColour, new(0f, MarkLift, 0f), new(SpotSize, 0.02f, SpotSize), shadow: false);
-        Piece(spot.Transform, "Inner", Primitive.Cube, White, new(0f, MarkLift + 0.01f, 0f), new(SpotSize * 0.7f, 0.01f, SpotSize * 0.7f), shadow: false);
+        // A round target on the floor, orange round white round an orange heart: stand here.
+        Piece(spot.Transform, "Rim", Primitive.Cylinder, SpotRim, new(0f, MarkLift, 0f), new(SpotSize * 1.04f, 0.02f, SpotSize * 1.04f), shadow: false);
+        Piece(spot.Transform, "Ring", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.006f, 0f), new(SpotSize * 0.94f, 0.02f, SpotSize * 0.94f), shadow: false);
+        Piece(spot.Transform, "Inner", Primitive.Cylinder, White, new(0f, MarkLift + 0.012f, 0f), new(SpotSize * 0.6f, 0.02f, SpotSize * 0.6f), shadow: false);
+        Piece(spot.Transform, "Heart", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.018f, 0f), new(SpotSize * 0.24f, 0.02f, SpotSize * 0.24f), shadow: false);
         owner.Layer = ParkLayers.Zone;
         owner.AddComponent<BoxCollider>(b =>
         {

@@ -8,15 +8,26 @@ namespace Veltrax.Game.Park.Building;
 
 /// <summary>
 /// Makes the park's cash manager (with its bill template) and the buildings' cash piles: a grid of stacks, each a
-/// bundle of bills with a paper band that grows from the ground, and a trigger over them that the player walks into.
+/// bundle of bills with a paper band that grows from the ground, on a dark plate that shows on lawn and path alike,
+/// and a trigger over the plate that the player's body walks into.
 /// </summary>
 internal static class CashStackBuilder
 {
     public static readonly Material BillGreen = Make("Bill", "5FBF5A", 0.1f);
     public static readonly Material BillBand = Make("Bill Band", "FFF3C4", 0.1f);
 
-    /// <summary>The trigger stands this high and reaches this far past the outer stacks.</summary>
-    const float TriggerHeight = 2f, TriggerMargin = 0.35f;
+    // Green bills on a green lawn are hard to see: every pile stands on a dark plate with a white rim.
+    static readonly Material BasePlate = Make("Cash Pile Base", "3B3F46", 0.05f);
+    static readonly Material BaseRim = Make("Cash Pile Rim", "F7F7F2", 0.05f);
+
+    /// <summary>The plate reaches this far past the outer stacks, its rim is this wide.</summary>
+    const float BaseMargin = 0.22f, RimWidth = 0.08f, BaseTop = 0.03f;
+
+    /// <summary>
+    /// The trigger stands this high and reaches a body's width past the plate: a player whose body reaches what is
+    /// drawn picks the pile up, a tall pile's top (drawn further up the screen) included.
+    /// </summary>
+    const float TriggerHeight = 2f, TriggerMargin = ParkPlayerBuilder.Radius;
 
     public static CashManager Manager(CashSettings settings)
     {
@@ -55,19 +66,27 @@ internal static class CashStackBuilder
             for (int col = 0; col < s.pileColumns; col++)
             {
                 // The stack's object is what the pile scales: one unit of height is one bill's thickness.
-                var stack = Group($"Stack {row * s.pileColumns + col}", t, new Vector3(x0 + col * s.pileSpacing.X, 0f, z0 + row * s.pileSpacing.Y));
+                var stack = Group($"Stack {row * s.pileColumns + col}", t, new Vector3(x0 + col * s.pileSpacing.X, BaseTop, z0 + row * s.pileSpacing.Y));
                 float h = s.billSize.Y;
                 Piece(stack.Transform, "Bills", Primitive.Cube, BillGreen, new Vector3(0f, h * 0.5f, 0f), new Vector3(s.billSize.X, h, s.billSize.Z));
                 Piece(stack.Transform, "Band", Primitive.Cube, BillBand, new Vector3(0f, h * 0.5f, 0f), new Vector3(s.billSize.X * 0.22f, h * 1.01f, s.billSize.Z * 1.03f), shadow: false);
             }
-        var size = new Vector3((s.pileColumns - 1) * s.pileSpacing.X + s.billSize.X + 2f * TriggerMargin, TriggerHeight,
-            (s.pileRows - 1) * s.pileSpacing.Y + s.billSize.Z + 2f * TriggerMargin);
+        float width = (s.pileColumns - 1) * s.pileSpacing.X + s.billSize.X + 2f * BaseMargin;
+        float depth = (s.pileRows - 1) * s.pileSpacing.Y + s.billSize.Z + 2f * BaseMargin;
+        // Beside the pile, not in it: every child of the pile is one of its stacks.
+        var plate = new SceneObject(name + " Base", parent);
+        plate.Transform.Position = worldPosition;
+        plate.Transform.Rotation = pile.Transform.Rotation;
+        Piece(plate.Transform, "Rim", Primitive.Cube, BaseRim, new Vector3(0f, 0.012f, 0f), new Vector3(width, 0.02f, depth), shadow: false);
+        Piece(plate.Transform, "Plate", Primitive.Cube, BasePlate, new Vector3(0f, 0.02f, 0f), new Vector3(width - 2f * RimWidth, 0.02f, depth - 2f * RimWidth), shadow: false);
+        var size = new Vector3(width + 2f * TriggerMargin, TriggerHeight, depth + 2f * TriggerMargin);
         pile.AddComponent<BoxCollider>(b =>
         {
             b.Size = size;
             b.Center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
             b.IsTrigger = true;
         });
-        return pile.AddComponent<CashContainerHandler>();
+        plate.SetActive(false);
+        return pile.AddComponent<CashContainerHandler>(h => h.basePlate = plate);
     }
 }

@@ -133,8 +133,12 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
 
     public void UpdateCashSavingValue() => _onCashPickAdd?.Invoke(cashValue);
 
+    /// <summary>The plate the pile stands on: shown while the pile holds cash, so an empty place shows nothing.</summary>
+    public SceneObject? basePlate;
+
     public void OnUpdate()
     {
+        if (basePlate != null && basePlate.ActiveSelf != (cashValue > 0 || _isAdding)) basePlate.SetActive(cashValue > 0 || _isAdding);
         if (!_isAdding && !_isPicking) return;
         float dt = Clock.DeltaTime;
         for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update(dt);
