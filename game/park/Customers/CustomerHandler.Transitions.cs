@@ -62,7 +62,9 @@ public partial class CustomerHandler
     /// </summary>
     void GoElsewhere()
     {
-        if (currentQueueSystem is not null && currentQueueSystem.IsAlive) currentQueueSystem.MoveQueue();
+        // Its own point is freed, wherever it stands in the line; one that already left its point (into the
+        // building) held the head.
+        if (currentQueueSystem is not null && currentQueueSystem.IsAlive && !currentQueueSystem.Leave(Target?.Transform)) currentQueueSystem.MoveQueue();
         if (_currentPoint is not null && _currentPoint.IsAlive) _currentPoint.Release(this, visited: false);
         _currentPoint = null;
         currentQueueSystem = null;

@@ -11,8 +11,8 @@ public struct QueuePoint
 
 /// <summary>
 /// The queue in front of a gate, ride, shop or decoration: a row of point objects (the queue object's children,
-/// head first). A customer takes the first free point; when the head leaves, the point objects themselves move one
-/// place forward, so the customers standing on them follow. Taken points always form the front of the list.
+/// head first). A customer takes the first free point; when the head (or anyone) leaves, the point objects behind
+/// it move one place forward, so the customers standing on them follow. Taken points always form the front of the list.
 /// </summary>
 public sealed class QueueSystem : Component
 {
@@ -62,17 +62,35 @@ public sealed class QueueSystem : Component
     public bool CheckFirstInQueue(Transform point) => _queuePoints.Count > 0 && ReferenceEquals(_queuePoints[0].point, point);
 
     /// <summary>The head has left: every point moves one place forward, the old head jumps to the tail, free.</summary>
-    public void MoveQueue()
+    public void MoveQueue() => FreeAt(0);
+
+    /// <summary>
+    /// The customer on <paramref name="point"/> leaves the queue from wherever it stands: its own point is freed
+    /// and jumps to the tail, and the points behind it move one place forward, closing the gap; those ahead stay.
+    /// False when the point is not one of this queue's.
+    /// </summary>
+    public bool Leave(Transform? point)
+    {
+        for (int i = 0; i < _queuePoints.Count; i++)
+        {
+            if (!ReferenceEquals(_queuePoints[i].point, point)) continue;
+            FreeAt(i);
+            return true;
+        }
+        return false;
+    }
+
+    void FreeAt(int index)
     {
         int n = _queuePoints.Count;
-        if (n == 0) return;
+        if (index < 0 || index >= n) return;
         var last = _queuePoints[n - 1].point.Position;
-        for (int i = n - 1; i >= 1; i--) _queuePoints[i].point.Position = _queuePoints[i - 1].point.Position;
-        _queuePoints[0].point.Position = last;
-        var head = _queuePoints[0];
-        _queuePoints.RemoveAt(0);
-        head.isAvailable = true;
-        _queuePoints.Add(head);
-        _availablePoints++;
+        for (int i = n - 1; i > index; i--) _queuePoints[i].point.Position = _queuePoints[i - 1].point.Position;
+        _queuePoints[index].point.Position = last;
+        var left = _queuePoints[index];
+        _queuePoints.RemoveAt(index);
+        if (!left.isAvailable) _availablePoints++;
+        left.isAvailable = true;
+        _queuePoints.Add(left);
     }
 }

@@ -70,6 +70,8 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
             }
             else
             {
+                // A pop still running would grow it back.
+                Tweening.Kill(t);
                 t.LocalScale = Vector3.Zero;
                 showArrow = false;
             }
@@ -93,6 +95,8 @@ public sealed class ScreenArrowHandler : Component, ILateUpdate
         if (target == null || !SceneObject.Exists(target.SceneObject) || !target.SceneObject.ActiveInHierarchy)
         {
             showArrow = false;
+            // The pop of a PointTowards moments ago may still be running: stop it, or it grows the arrow back.
+            Tweening.Kill(arrow.Transform);
             arrow.Transform.LocalScale = Vector3.Zero;
             screenArrowIsVisible = false;
             return;

@@ -33,6 +33,29 @@ public sealed class QueueAndSnapTests : ParkTestBase
         Assert.Equal(freeAfter > 0, q.PointAvailable);
     }
 
+    // Three customers stand on P0 (head), P1 and P2 of a five point queue (z 0 to 4); one of them leaves.
+    [Theory]
+    [InlineData(1)] // the second: the head stays, the third steps up into the gap
+    [InlineData(0)] // the head: both behind step up
+    [InlineData(2)] // the last: nobody moves
+    public void A_customer_leaving_from_anywhere_frees_its_own_point_and_the_queue_behind_closes_up(int leaver)
+    {
+        var q = Queue(5);
+        var held = new[] { q.InitialPoint, q.InitialPoint, q.InitialPoint };
+
+        Assert.True(q.Leave(held[leaver]));
+
+        // The two who stay stand on the first two places, in their order, with no gap; the leaver's point is the tail's.
+        var stayers = held.Where((_, i) => i != leaver).ToArray();
+        Assert.Equal(new[] { 0f, 1f }, stayers.Select(p => p.Position.Z).ToArray());
+        Assert.True(q.CheckFirstInQueue(stayers[0]), "the first who stays is the head");
+        Assert.Equal(4f, held[leaver].Position.Z);
+        Assert.Equal(3, q.AvailablePoints);
+        // The next to join takes the place right behind them.
+        Assert.Equal(2f, q.InitialPoint.Position.Z);
+        Assert.False(q.Leave(new SceneObject("elsewhere").Transform));
+    }
+
     [Fact]
     public void Joining_a_full_queue_is_logged_and_changes_nothing()
     {

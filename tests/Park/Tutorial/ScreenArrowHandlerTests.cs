@@ -140,6 +140,25 @@ public sealed class ScreenArrowHandlerTests : ParkTestBase
         Assert.Equal(Vector3.One, handler.Arrow.Transform.LocalScale);
     }
 
+    // Hidden while the pop that PointTowards starts is still running (it lasts PopTime): it must not grow back.
+    [Theory]
+    [InlineData(true, 0.05f)]
+    [InlineData(true, 0.2f)]
+    [InlineData(false, 0.05f)]
+    [InlineData(false, 0.2f)]
+    public void An_arrow_hidden_during_its_pop_stays_hidden(bool bySwitchingTheTargetOff, float after)
+    {
+        var (handler, target) = Build();
+        target.Position = new Vector3(40f, 0f, 10f);
+        handler.PointTowards(target);
+        RunFor(after);
+        if (bySwitchingTheTargetOff) target.SceneObject.SetActive(false);
+        else handler.EnableUIArrow = false;
+        RunFor(1f);
+
+        Assert.Equal(Vector3.Zero, handler.Arrow!.Transform.LocalScale);
+    }
+
     [Fact]
     public void During_a_camera_focus_the_arrow_is_switched_off_and_afterwards_on_again()
     {
