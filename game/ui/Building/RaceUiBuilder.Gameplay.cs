@@ -18,7 +18,10 @@ public static partial class RaceUiBuilder
         var bar = panel.SceneObject.AddComponent<GameplayPanelHandler>();
         ui.gameplayPanelHandler = bar;
 
-        UiKit.Deco("TopShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.25f), new Vector2(0f, -150f), new Vector2(1080f, 300f)).Rect.Anchor = Top;
+        // The band behind the level title and progress bar runs on across the bars of a window of another shape.
+        var topShade = UiKit.Deco("TopShade", t, Sprite.Rect, new Colour(0.02f, 0.06f, 0.16f, 0.25f), new Vector2(0f, -150f), new Vector2(1080f, 300f));
+        topShade.Rect.Anchor = Top;
+        topShade.ReachesWindowEdges = true;
         var levelShadow = UiKit.Label("Level Shadow", t, "", 64f, new Colour(0.05f, 0.1f, 0.25f, 0.55f), new Vector2(4f, -84f), new Vector2(600f, 90f), Top);
         var level = UiKit.Label("Level", t, "", 64f, Colour.White, new Vector2(0f, -80f), new Vector2(600f, 90f), Top);
         level.SceneObject.AddComponent<ShadowFollower>(f => f.shadow = levelShadow);
