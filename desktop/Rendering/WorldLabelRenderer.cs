@@ -39,6 +39,8 @@ internal sealed class WorldLabelRenderer : IDisposable
             var label = order[i];
             var screen = camera.WorldToScreen(label.WorldPosition);
             float em = Math.Clamp(label.Size * pixelsPerUnitAtOne / screen.Z, label.MinPixels * bound, label.MaxPixels * bound);
+            if (label.FollowsScale) em *= label.WorldScale;
+            if (em < 1f) continue;
             float width = font.MeasureLine(label.Text, em);
             var topLeft = new Vector2(screen.X - width * 0.5f, screen.Y - em * 0.5f);
             // A name that would fall on a panel of the HUD is left out rather than read as part of it.

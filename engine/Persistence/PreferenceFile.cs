@@ -49,9 +49,10 @@ internal static class PreferenceFile
 
     /// <summary>
     /// Writes the whole store atomically (temp file, flushed, renamed over the real file), keeping the file it
-    /// replaces as <c>FILE.bak</c>.
+    /// replaces as <c>FILE.bak</c> unless told not to.
     /// </summary>
-    public static void Save(string path, PreferenceContents contents) => AtomicFile.WriteAllBytes(path, Serialize(contents), keepBackup: true);
+    public static void Save(string path, PreferenceContents contents, bool keepBackup = true)
+        => AtomicFile.WriteAllBytes(path, Serialize(contents), keepBackup);
 
     /// <summary>The file's bytes for the store as it is now.</summary>
     public static byte[] Serialize(PreferenceContents contents)

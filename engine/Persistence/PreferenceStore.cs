@@ -22,6 +22,7 @@ public static class PreferenceStore
     static string? filePath;
     static bool dirty;
     static bool lastWriteFailed;
+    static bool wiped;
 
     /// <summary>The file the store persists to, or null while it lives in memory only.</summary>
     public static string? FilePath => filePath;
@@ -43,6 +44,7 @@ public static class PreferenceStore
             entries.Clear();
             dirty = false;
             lastWriteFailed = false;
+            wiped = false;
             filePath = full;
             // A profile read from its backup, or one that lost a value, is written back at the next flush.
             dirty = PreferenceFile.Load(full, entries);
@@ -62,6 +64,7 @@ public static class PreferenceStore
             filePath = null;
             dirty = false;
             lastWriteFailed = false;
+            wiped = false;
         }
     }
 
@@ -92,12 +95,14 @@ public static class PreferenceStore
             if (entries.Remove(key)) dirty = true;
     }
 
+    /// <summary>Wipes the store; its next write keeps no previous copy, so the wiped profile cannot come back from one.</summary>
     public static void DeleteAll()
     {
         lock (gate)
         {
             if (entries.Count > 0) dirty = true;
             entries.Clear();
+            wiped = true;
         }
     }
 
@@ -118,7 +123,7 @@ public static class PreferenceStore
             if (filePath == null) { dirty = false; return; }
             try
             {
-                PreferenceFile.Save(filePath, entries);
+                PreferenceFile.Save(filePath, entries, keepBackup: !TakeWiped(filePath));
                 dirty = false;
                 if (lastWriteFailed) EngineLog.Info($"Preferences written to {filePath} again.");
                 lastWriteFailed = false;
@@ -152,11 +157,21 @@ public static class PreferenceStore
         {
             if (!dirty) return null;
             if (filePath == null) { dirty = false; return null; }
-            var write = WriteTo(filePath);
+            var write = TakeWiped(filePath) ? new FileWrite(filePath, keepBackup: false, done: null) : WriteTo(filePath);
             write.Fill(PreferenceFile.Serialize(entries));
             dirty = false;
             return write;
         }
+    }
+
+    /// <summary>True once after a wipe: the write to come drops the backup of the profile that was wiped.</summary>
+    static bool TakeWiped(string path)
+    {
+        if (!wiped) return false;
+        wiped = false;
+        try { File.Delete(AtomicFile.BackupPathOf(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return true;
     }
 
     // Its own method: a closure made in TakePendingWrite would be allocated on every call, written or not.

@@ -19,6 +19,22 @@ public sealed class WorldLabel : Component
     /// player must see is faded without losing its own colour.</summary>
     public float Opacity { get; set; } = 1f;
 
+    /// <summary>
+    /// The letters grow and shrink with the object's scale in the world (a label on a pad that pops in and out),
+    /// after the pixel limits; otherwise the object's scale is ignored.
+    /// </summary>
+    public bool FollowsScale { get; set; }
+
+    /// <summary>The object's scale in the world, as one number (the length of its x axis).</summary>
+    public float WorldScale
+    {
+        get
+        {
+            var m = Transform.LocalToWorld;
+            return MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13);
+        }
+    }
+
     /// <summary>Height of the letters in world units.</summary>
     public float Size { get; set; } = 0.5f;
 

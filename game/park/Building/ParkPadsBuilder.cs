@@ -101,18 +101,21 @@ internal static class ParkPadsBuilder
             l.Colour = Colour.White;
             l.Size = 0.75f;
             l.MaxPixels = 96f;
+            // The pad's words pop in and out with it: a paid pad's price does not hang on over the player.
+            l.FollowsScale = true;
         });
         var caption = Group("Caption", canvas.Transform, new(0f, 0.1f, -0.75f)).AddComponent<WorldLabel>(l =>
         {
             l.Text = Unlocker.UnlockCaption;
             l.Colour = unlockMat.Colour;
             l.Size = 0.32f;
+            l.FollowsScale = true;
         });
 
         var ad = Group("Ad", canvas.Transform, new(0f, 0.1f, 0f));
         var adIcon = Group("Ad Icon", ad.Transform, Vector3.Zero);
         Piece(adIcon.Transform, "Badge", Primitive.Cube, Yellow, new(0f, 0.02f, 0f), new(0.9f, 0.03f, 0.6f), shadow: false);
-        Group("Ad Label", adIcon.Transform, new(0f, 0.08f, 0f)).AddComponent<WorldLabel>(l => { l.Text = "AD"; l.Colour = Dark.Colour; l.Size = 0.45f; });
+        Group("Ad Label", adIcon.Transform, new(0f, 0.08f, 0f)).AddComponent<WorldLabel>(l => { l.Text = "AD"; l.Colour = Dark.Colour; l.Size = 0.45f; l.FollowsScale = true; });
         var spinner = Group("Loading", ad.Transform, new(0f, 0.05f, 0f));
         for (int i = 0; i < 6; i++)
         {

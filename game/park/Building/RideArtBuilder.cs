@@ -32,9 +32,12 @@ internal static class RideArtBuilder
         return ride;
     }
 
+    /// <summary>The Car loop's track radius, where its cars drive.</summary>
+    public const float LoopTrackRadius = 3.3f;
+
     static void LoopTrack(Transform t, Material colour)
     {
-        const float track = 3.3f;
+        const float track = LoopTrackRadius;
         Piece(t, "Infield", Primitive.Cylinder, GrassDark, new(0f, 0.05f, 0f), new(2f * track - 1.6f, 0.1f, 2f * track - 1.6f), shadow: false);
         Ring(t, "Track", Asphalt, track, 1.6f, 0.04f, 20);
         Ring(t, "Kerb Outer", Red, track + 0.85f, 0.2f, 0.08f, 28);

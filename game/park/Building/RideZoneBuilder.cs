@@ -99,6 +99,27 @@ internal static class RideZoneBuilder
             m.settings = parts.MotionOf(zone.vehicle);
             m.spinUp = parts.spinUp;
         });
+        if (zone.vehicle == VehicleType.Car) handler.secondRide = SecondCar(art, handler, parts);
+    }
+
+    /// <summary>
+    /// The Car loop's second ride: a pace car between the seats, going round with them, that joins the loop a
+    /// moment after the ride opens (the handler hides it at level 1 and shows it 2.15 s later).
+    /// </summary>
+    static SceneObject SecondCar(Transform art, RideHandler handler, BuildingSettings parts)
+    {
+        var group = Group("Second Ride", art, Vector3.Zero);
+        float a = 0.4f + MathF.PI / 3f, track = RideArtBuilder.LoopTrackRadius;
+        var car = RideVehicleModels.Build(VehicleType.Car, group.Transform, "Pace Car", ParkArt.Yellow);
+        car.Transform.LocalPosition = new Vector3(MathF.Sin(a) * track, 0.04f, MathF.Cos(a) * track);
+        car.Transform.LocalRotation = Veltrax.Engine.Mathematics.Euler.ToQuaternion(0f, a * Veltrax.Engine.Mathematics.MathEx.Rad2Deg + 90f, 0f);
+        group.AddComponent<RideMotion>(m =>
+        {
+            m.ride = handler;
+            m.settings = parts.MotionOf(VehicleType.Car);
+            m.spinUp = parts.spinUp;
+        });
+        return group;
     }
 
     static SceneObject Handler(Transform parent, string name, ParkRideZone zone, ParkBuildingSpot spot) => Group(name, parent, Local(zone, spot.position), spot.heading);

@@ -24,7 +24,7 @@ public sealed partial class CameraManager : Component, ILateUpdate
     public const string ControlPointName = "CameraControlPoint";
     public const string ManagementTag = "CameraManagement";
 
-    public static CameraManager? instance;
+    public static CameraManager? instance { get => ParkSession.Current.Camera; set => ParkSession.Current.Camera = value; }
 
     public Camera? mainCamera;
     public Transform? cameraControllerPoint;
@@ -63,9 +63,6 @@ public sealed partial class CameraManager : Component, ILateUpdate
     public int QueuedFocusCount => _focusObjects.Count;
 
     LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.FollowTargets;
-
-    [ResetsStatics(OnSceneLoad = true)]
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreate()
     {

@@ -138,10 +138,10 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
 
     public void OnUpdate()
     {
-        CashHolder.deltaTime = Clock.DeltaTime;
         if (basePlate != null && basePlate.ActiveSelf != (cashValue > 0 || _isAdding)) basePlate.SetActive(cashValue > 0 || _isAdding);
         if (!_isAdding && !_isPicking) return;
-        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update();
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update(dt);
     }
 
     public void TriggerEnter(SceneObject triggeredObject) { }

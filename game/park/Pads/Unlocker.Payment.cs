@@ -85,6 +85,7 @@ public abstract partial class Unlocker
 
     public void TriggerEnter(SceneObject triggeredObject)
     {
+        if (_waitForStepOn) return;
         _userIsInteracting = true;
         if (_showAdOnLevelUpgrade)
         {
@@ -98,7 +99,7 @@ public abstract partial class Unlocker
     /// <summary>Each physics step on the pad: pay a unit when due, schedule the level-up once paid, and keep the slot written.</summary>
     public void TriggerStay(SceneObject triggeredObject)
     {
-        if (hasUpgraded) return;
+        if (hasUpgraded || _waitForStepOn) return;
         float step = Clock.DeltaTime;
         if (!_showAdOnLevelUpgrade)
         {
@@ -130,6 +131,12 @@ public abstract partial class Unlocker
 
     public void TriggerExit(SceneObject triggeredObject)
     {
+        if (_waitForStepOn)
+        {
+            // Stepped off the pad that showed up under them: the next step on counts.
+            _waitForStepOn = false;
+            return;
+        }
         if (_showAdOnLevelUpgrade && !_adInvoked && unlockFillImg != null)
         {
             var fill = unlockFillImg;

@@ -138,6 +138,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
 
     public void DoPopUp()
     {
+        NoteWhetherThePlayerStandsHere();
         if (!SceneObject.ActiveSelf) SceneObject.SetActive(true);
         if (_poppedUp) return;
         _poppedUp = true;
@@ -172,7 +173,28 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         isVisible = false;
     }
 
-    public void SetUnlockerActivated() => SceneObject.SetActive(true);
+    public void SetUnlockerActivated()
+    {
+        NoteWhetherThePlayerStandsHere();
+        SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// A pad that shows up under a player standing there was not stepped onto: it neither takes cash nor counts
+    /// towards an ad until the player steps off it and on again.
+    /// </summary>
+    bool _waitForStepOn;
+
+    /// <summary>Whether the player must step off and on again before this pad takes anything.</summary>
+    public bool WaitsForStepOn => _waitForStepOn;
+
+    void NoteWhetherThePlayerStandsHere()
+    {
+        if (SceneObject.ActiveSelf || boxCollider == null || PlayerController.playerTransform is not { } player) return;
+        var local = Transform.InverseTransformPoint(player.Position) - boxCollider.Center;
+        var reach = boxCollider.Size * 0.5f + new Vector3(Building.ParkPlayerBuilder.Radius);
+        _waitForStepOn = MathF.Abs(local.X) <= reach.X && MathF.Abs(local.Z) <= reach.Z;
+    }
 
     public void DisableUnlocker() => BeDisabled(true);
 

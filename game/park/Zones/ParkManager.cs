@@ -22,7 +22,7 @@ public sealed class ParkManager : Component
     /// <summary>Seconds after the data update before the graphs load.</summary>
     public const float OfferUnlockingDelay = 0.3f;
 
-    public static ParkManager? Instance { get; private set; }
+    public static ParkManager? Instance { get => ParkSession.Current.Park; private set => ParkSession.Current.Park = value; }
 
     EntryGateHandler[] _entryGateHandlers = [];
     ShopHandler[] _shopHandlers = [];
@@ -70,8 +70,6 @@ public sealed class ParkManager : Component
         if (Instance == this) Instance = null;
     }
 
-    [ResetsStatics]
-    internal static void ResetStatics() => Instance = null;
 
     /// <summary>Every graph whose object or children hold a ride is that ride's zone's graph, in scene order.</summary>
     void FindGraphs()

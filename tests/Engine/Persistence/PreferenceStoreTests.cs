@@ -277,6 +277,31 @@ public sealed class PreferenceStoreTests : EngineTestBase
         Assert.Equal(2, Directory.GetFiles(folder, "*.corrupt-*").Length);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wiped_profile_cannot_come_back_from_its_previous_copy(bool inBackground)
+    {
+        WriteGoodFile();
+        PreferenceStore.SetInt("Level", 9);
+        PreferenceStore.Flush();
+        Assert.True(File.Exists(FilePath + ".bak"));
+
+        PreferenceStore.DeleteAll();
+        if (inBackground) { PreferenceStore.FlushInBackground(); SaveQueue.WaitIdle(); }
+        else PreferenceStore.Flush();
+        File.WriteAllText(FilePath, "{");
+        Reopen();
+
+        Assert.False(PreferenceStore.HasKey("Level"));
+        // Writes after the wipe keep their copies again.
+        PreferenceStore.SetInt("Level", 2);
+        PreferenceStore.Flush();
+        PreferenceStore.SetInt("Level", 3);
+        PreferenceStore.Flush();
+        Assert.Equal(2, ReadLevel(FilePath + ".bak"));
+    }
+
     static int ReadLevel(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));

@@ -54,6 +54,28 @@ public sealed class AdPadTests : AdsTestBase
     }
 
     [Fact]
+    public void A_pad_that_shows_up_under_a_standing_player_asks_for_no_ad_until_they_step_off_and_on_again()
+    {
+        // The player stands where the pad will show (as beside a building that has just opened).
+        decor.SetUnlockerDeactivated();
+        park.Teleport(PadPark.DecorPad);
+        Frames(0.5f);
+        decor.DoPopUp();
+        Frames(3f);
+        Assert.True(decor.ShowingAdMode);
+        Assert.True(decor.WaitsForStepOn);
+        Assert.Null(AdsManager.Instance!.RewardCompleted);
+        Assert.Null(Display.FullScreen);
+
+        park.Teleport(PadPark.Spawn);
+        Frames(0.3f);
+        Assert.False(decor.WaitsForStepOn);
+        park.Teleport(PadPark.DecorPad);
+        Frames(1.7f);
+        Assert.NotNull(AdsManager.Instance.RewardCompleted);
+    }
+
+    [Fact]
     public void Standing_a_second_and_a_half_asks_for_one_ad_and_watching_it_opens_the_decoration()
     {
         park.Teleport(PadPark.DecorPad);

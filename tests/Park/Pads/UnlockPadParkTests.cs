@@ -84,6 +84,24 @@ public sealed class UnlockPadParkTests : ParkTestBase
     }
 
     [Fact]
+    public void A_paid_pads_price_and_caption_shrink_away_with_it_instead_of_hanging_over_the_player()
+    {
+        Prefs.HI_UserCash = 200;
+        park.Open();
+        PadPark.RunFor(0.6f);
+        var pad = park.RidePadOf;
+        var words = new[] { pad.priceText!, pad.captionText! };
+        Assert.All(words, w => Assert.True(w.FollowsScale && w.WorldScale > 0.95f, $"{w.Text} shows at {w.WorldScale}"));
+
+        park.Teleport(PadPark.RidePad);
+        StepUntil("the ride's pad paid in full", () => park.Ride.level == 1, 10f);
+        PadPark.RunFor(0.35f);
+
+        // Gone with the pad's own pop down, while the player still stands where it was.
+        Assert.All(words, w => Assert.True(w.WorldScale < 0.05f || !w.SceneObject.ActiveInHierarchy, $"\"{w.Text}\" still drawn at scale {w.WorldScale}"));
+    }
+
+    [Fact]
     public void Paying_the_ride_in_full_opens_it_one_flight_later_saves_it_reports_it_and_offers_the_next_pads()
     {
         Prefs.HI_UserCash = 200;
