@@ -1,4 +1,7 @@
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

@@ -2,6 +2,9 @@ using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Tests.Core;
 
 namespace Veltrax.Tests.Game;

@@ -5,7 +5,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// The park's camera rig: eight free-look cameras under this object, one live at a time (priority 15 against 10),

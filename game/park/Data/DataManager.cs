@@ -4,7 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park scene's one owner of park data. When the scene starts it reads the tables, loads the save file,

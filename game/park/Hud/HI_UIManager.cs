@@ -9,8 +9,9 @@ using Veltrax.Engine.Tweens;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Hud;
 
 /// <summary>
 /// The park's screen overlay and its scene-wide flags: the park cash counter (and the one way park cash

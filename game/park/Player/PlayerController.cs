@@ -6,6 +6,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Game.Park;
 

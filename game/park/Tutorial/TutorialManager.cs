@@ -4,6 +4,8 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Game.Park;
 

@@ -3,6 +3,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 using Vornic.GT;
 
 namespace Veltrax.Game.Park;
