@@ -73,5 +73,6 @@ echo "load average before: $(cut -d' ' -f1-3 /proc/loadavg) ($(nproc) cores); $r
 case_ "race, level 1" 1800 plain --autoplay --level 1 "$@"
 case_ "race, level 19" 1800 plain --autoplay --level 19 "$@"
 for people in 25 100 200; do case_ "crowd, $people" 600 plain --scene 89 --people "$people" "$@"; done
-case_ "busy park" 1800 park --scene 1 --dev "$@"
+if command -v xdotool >/dev/null 2>&1; then case_ "busy park" 1800 park --scene 1 --dev "$@"
+else echo "busy park       skipped: needs xdotool (to press V in the window)"; fi
 echo "load average after: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -5,6 +5,7 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Bench.Park;
 

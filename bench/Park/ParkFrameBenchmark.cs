@@ -7,6 +7,9 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Pads;
 
 namespace Veltrax.Bench.Park;
 

@@ -5,6 +5,8 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Bench.Park;
 

@@ -37,9 +37,12 @@ public static class PreferenceStore
     public static void Open(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        // Outside the lock: a write on the save queue reports back under it, so waiting for one while holding it
+        // would wait for ever.
+        if (filePath != null) Flush();
+        SaveQueue.WaitIdle();
         lock (gate)
         {
-            if (filePath != null) Flush();
             string full = Path.GetFullPath(path);
             entries.Clear();
             dirty = false;

@@ -7,6 +7,7 @@ using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Items;
+using Veltrax.Game.Park.Pads;
 
 namespace Veltrax.Game.SceneBuilders;
 
@@ -14,8 +15,16 @@ namespace Veltrax.Game.SceneBuilders;
 /// The theme park. Everything stands where the layout (assets/park/layout.json) puts it: the ground, paths and
 /// fence, the entry gates, every ride zone (open or closed by whether its vehicle is unlocked in the race), the
 /// named places later park features use, then the input canvas, the HUD, the player and the follow camera.
-/// The tutorial comes first, then the data manager, which loads the save when the scene starts; everything
-/// listening has subscribed by then.
+/// Start-up, in order (components are created, then start, in the order they are made here):
+/// 1. the visit (<see cref="ParkSession"/>), before any park object, so every static of the park names this visit;
+/// 2. the tutorial: its start hides its arrow, which the data load then shows;
+/// 3. the data manager: its start loads the save and raises the data notification once, when everything below has
+///    subscribed;
+/// 4. the flight handler, then the goods' and the cash's managers, before the stations and piles that use them;
+/// 5. the ground, gates and zones; the places; the goods; the pads under their buildings and each zone's graph;
+/// 6. the park manager, which collects every building, pad and graph as it is created;
+/// 7. the customers, whose ground is baked from every building and queue;
+/// 8. the input, the HUD, the player, the camera rig, and the tutorial's parts that point at them.
 /// </summary>
 internal static class ParkScene
 {
@@ -27,17 +36,13 @@ internal static class ParkScene
         AdsManager.Create();
 
         var layout = ParkLayoutLoader.Shared;
+        ParkSession.Begin();
         using var batch = Runtime.BeginCreationBatch();
-        // Components start in the order they are made. The data manager's start loads the park and tells the
-        // tutorial, which then shows its arrow; the tutorial's own start hides it, so it must come first.
         var tutorial = ParkTutorialBuilder.Manager();
-        // Then the data manager, so the data statics point at this scene's manager before anything else is created.
         new SceneObject("Data Manager").AddComponent<DataManager>();
-        // Items and cash fly through the scene's one flight handler (Extensions.BezierMove and friends).
         new SceneObject("Movement Handler").AddComponent<MovementHandler>();
         var items = ItemSettings.Shared;
         ItemStationsBuilder.Manager(items);
-        // Before the piles, which take its height cap as they are created.
         var cash = CashSettingsLoader.Shared;
         CashStackBuilder.Manager(cash);
         ParkGroundBuilder.Build(layout);
@@ -50,11 +55,8 @@ internal static class ParkScene
         }
         var places = ParkPlacesBuilder.Build(layout);
         var supplyMaker = BuildGoods(layout, zones.Transform, items);
-        // After the buildings: each pad goes under its building, each zone's graph over its pads.
         ParkPadsBuilder.Build(layout, PadSettings.Shared);
-        // After every building, which it collects as it is created.
         new SceneObject("Park Manager").AddComponent<ParkManager>(m => m.storageProductAutoMaker = supplyMaker);
-        // After every building and queue: the customers' ground is baked from them.
         ParkCustomersBuilder.Build(layout, CustomerSettingsLoader.Shared);
         // V opens the buildings and fills their queues with stand-ins.
         if (Veltrax.Engine.Platform.AppInfo.IsDevelopment) new SceneObject("Visitors Test Keys").AddComponent<VisitorsTestKeys>();

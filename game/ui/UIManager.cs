@@ -9,6 +9,7 @@ using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
 using Veltrax.Game.Core.Building;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.Race;
 
 namespace Veltrax.Game.UI;

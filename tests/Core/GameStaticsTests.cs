@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Veltrax.Engine;
 using Veltrax.Game;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.Race;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Engine;
@@ -43,14 +44,14 @@ public sealed class GameStaticsTests : EngineTestBase
     {
         UIManager.SoundAllowed = true;
         UIManager.DisplayingSplashScreen = false;
-        Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = true;
+        Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay = true;
         VehicleController.PlayerController = new Veltrax.Engine.Scene.SceneObject("p").AddComponent<VehicleController>();
 
         GameStatics.ResetAll();
 
         Assert.False(UIManager.SoundAllowed);
         Assert.True(UIManager.DisplayingSplashScreen);
-        Assert.False(Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay);
+        Assert.False(Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay);
         Assert.Null(VehicleController.PlayerController);
     }
 

@@ -4,6 +4,7 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
 
@@ -38,14 +39,14 @@ public class GameBootTests : CoreServicesTestBase
     {
         GameBoot.Start(GameBoot.ParkScene);
         Step();
-        Assert.True(Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay);
+        Assert.True(Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay);
 
         var back = SceneGraph.FindAll<Veltrax.Engine.UI.Button>().Single(b => b.SceneObject.Name == "Back To Race");
         Assert.True(back.Click());
         Step();
 
         Assert.Equal(GameBoot.RaceScene, Scenes.CurrentIndex);
-        Assert.False(Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay);
+        Assert.False(Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay);
     }
 
     [Fact]

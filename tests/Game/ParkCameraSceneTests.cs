@@ -4,6 +4,7 @@ using Veltrax.Engine.Input;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
 using static Veltrax.Tests.Engine.Stepping;

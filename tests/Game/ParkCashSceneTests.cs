@@ -3,6 +3,8 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.Park.Items;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;

@@ -2,6 +2,8 @@ using Veltrax.Engine;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Tests.Park;

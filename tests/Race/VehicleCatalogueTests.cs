@@ -1,6 +1,7 @@
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Content;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.Race;
 using Veltrax.Tests.Engine;
 
@@ -103,12 +104,12 @@ public sealed class VehicleCatalogueTests : EngineTestBase
     {
         AddOns.Prefs.ABTestBlockAdsTillLevel = tillLevel;
         AddOns.Prefs.UserLev = userLevel;
-        Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = inPark;
+        Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay = inPark;
         try
         {
             Assert.Equal(blockAd, GameManager.BlockAd);
             Assert.Equal(blockBanner, GameManager.BlockAdsForBanner);
         }
-        finally { Veltrax.Game.Park.HI_UIManager.isArcadeIdleGameplay = false; }
+        finally { Veltrax.Game.Park.Hud.HI_UIManager.isArcadeIdleGameplay = false; }
     }
 }

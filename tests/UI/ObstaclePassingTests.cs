@@ -63,6 +63,7 @@ public sealed class ObstaclePassingTests : RealGameTestBase
         => KeptOver(obstacle, vehicle);
 
     [WholeSoakTheory]
+    [Trait("Category", "Soak")]
     [MemberData(nameof(AllPassers))]
     public void Every_vehicle_the_table_lets_past_any_obstacle_gets_past_it(ObstacleType obstacle, VehicleType vehicle)
         => KeptOver(obstacle, vehicle);

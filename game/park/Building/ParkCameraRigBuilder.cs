@@ -3,6 +3,7 @@ using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.CameraRig;
 
 namespace Veltrax.Game.Park.Building;
 

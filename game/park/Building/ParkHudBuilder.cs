@@ -4,8 +4,9 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
 using Veltrax.Engine.UI.Text;
-using Veltrax.Game.Core.Building;
 using Veltrax.Game.Core;
+using Veltrax.Game.Core.Building;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

@@ -1,5 +1,6 @@
 using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.CameraRig;
 using Veltrax.Game.Park.Data;
 using static Veltrax.Game.Park.Building.ParkArt;
 

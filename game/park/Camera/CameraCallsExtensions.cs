@@ -1,6 +1,6 @@
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// Focus moves asked for from anywhere in the park: the camera swings to the transform, holds, and comes back.

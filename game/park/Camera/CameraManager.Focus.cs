@@ -3,8 +3,9 @@ using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>The focus queue: swing to a target, hold, then the next target or back to the player.</summary>
 public sealed partial class CameraManager

@@ -1,6 +1,6 @@
 using AddOns;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// Authoring helpers for the rig's settings (a designer's copy and mirror; the development keys call them): a side

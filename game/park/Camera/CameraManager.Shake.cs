@@ -3,7 +3,7 @@ using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>The shake: the live view camera's noise rises to half its target gains mid-shake and falls back to none.</summary>
 public sealed partial class CameraManager

@@ -5,7 +5,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// The park's camera rig: eight free-look cameras under this object, one live at a time (priority 15 against 10),
@@ -24,7 +24,7 @@ public sealed partial class CameraManager : Component, ILateUpdate
     public const string ControlPointName = "CameraControlPoint";
     public const string ManagementTag = "CameraManagement";
 
-    public static CameraManager? instance;
+    public static CameraManager? instance { get => ParkSession.Current.Camera; set => ParkSession.Current.Camera = value; }
 
     public Camera? mainCamera;
     public Transform? cameraControllerPoint;
@@ -63,9 +63,6 @@ public sealed partial class CameraManager : Component, ILateUpdate
     public int QueuedFocusCount => _focusObjects.Count;
 
     LateUpdatePhase ILateUpdate.LatePhase => LateUpdatePhase.FollowTargets;
-
-    [ResetsStatics(OnSceneLoad = true)]
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreate()
     {

@@ -3,7 +3,7 @@ using AddOns;
 using Veltrax.Engine.Input;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// Development keys of the camera rig (a --dev run only): J swings the camera to the next camera anchor of the

@@ -5,7 +5,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// The park camera rig's tuning (assets/park/camera-rig.json): each view's free-look settings, the orbit heights

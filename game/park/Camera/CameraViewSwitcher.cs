@@ -2,7 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// A view zone on a path: crossing it forwards (in at its back, out through its front) switches the camera to

@@ -1,6 +1,6 @@
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// One focus request: where to look, what to call on arrival, whether to hold there until told, and how long to

@@ -2,7 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// The settings of one of the rig's free-look cameras and whether it was made live. Its camera takes the settings

@@ -3,7 +3,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>
 /// Keeps the player and the hired helpers in sight: whatever stands between the camera and one of them (a sign,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>Whether a box of the world (a renderer's unit box under its matrix) stands across a line of sight.</summary>
 public static class SightLine

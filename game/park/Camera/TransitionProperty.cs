@@ -1,7 +1,7 @@
 using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Mathematics;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.CameraRig;
 
 /// <summary>How focus moves travel and hold (assets/park/camera-rig.json).</summary>
 public sealed class TransitionProperty

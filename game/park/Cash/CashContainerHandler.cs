@@ -2,6 +2,8 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 
@@ -138,10 +140,10 @@ public sealed class CashContainerHandler : Component, ITriggerAble, IUpdate
 
     public void OnUpdate()
     {
-        CashHolder.deltaTime = Clock.DeltaTime;
         if (basePlate != null && basePlate.ActiveSelf != (cashValue > 0 || _isAdding)) basePlate.SetActive(cashValue > 0 || _isAdding);
         if (!_isAdding && !_isPicking) return;
-        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update();
+        float dt = Clock.DeltaTime;
+        for (int i = 0; i < cashHolders.Length; i++) cashHolders[i].Update(dt);
     }
 
     public void TriggerEnter(SceneObject triggeredObject) { }

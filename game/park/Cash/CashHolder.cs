@@ -10,9 +10,6 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public struct CashHolder
 {
-    /// <summary>The frame's delta time, stored by the piles every frame.</summary>
-    public static float deltaTime;
-
     public Transform cashObject;
     public int currentValue;
     public int valueToBeAdded;
@@ -61,7 +58,7 @@ public struct CashHolder
     }
 
     /// <summary>One frame of the height change: linear from the height it started at to the target.</summary>
-    public void Update()
+    public void Update(float deltaTime)
     {
         if (!(_upDurationTimer > 0f)) return;
         _upDurationTimer -= deltaTime;

@@ -17,7 +17,7 @@ public sealed class CashManager : Component
     public const float DefaultUpTimePerUnit = 0.1f, DefaultScaleUpPerUnit = 1f, DefaultScaleUpLimit = 80f, DefaultPickTime = 0.2f;
 
     /// <summary>The scene's manager; cleared when it goes.</summary>
-    public static CashManager? Instance { get; private set; }
+    public static CashManager? Instance { get => ParkSession.Current.Cash; private set => ParkSession.Current.Cash = value; }
 
     public float upTimePerUnit = DefaultUpTimePerUnit;
     public float scaleUpPerUnit = DefaultScaleUpPerUnit;
@@ -64,13 +64,6 @@ public sealed class CashManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-    }
-
-    [ResetsStatics(Covers = [typeof(CashHolder)])]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        CashHolder.deltaTime = 0f;
     }
 
     /// <summary>Read: a bill out of the pool, detached and active. Write: the bill goes back under the manager, inactive.</summary>

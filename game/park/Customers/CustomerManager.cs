@@ -14,10 +14,10 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class CustomerManager : Component, IUpdate
 {
-    public static CustomerManager? Instance { get; private set; }
+    public static CustomerManager? Instance { get => ParkSession.Current.Customers; private set => ParkSession.Current.Customers = value; }
 
     /// <summary>Customers spawned since the scene was created.</summary>
-    public static int CustomerCount;
+    public static int CustomerCount { get => ParkSession.Current.CustomerCount; set => ParkSession.Current.CustomerCount = value; }
 
     /// <summary>Makes one customer under the given parent (its number picks its look); the scene's customer template.</summary>
     public Func<Transform, int, CustomerHandler>? customerHandlerPfb;
@@ -64,13 +64,6 @@ public sealed class CustomerManager : Component, IUpdate
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-    }
-
-    [ResetsStatics]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        CustomerCount = 0;
     }
 
     static Transform[] Children(Transform? container)

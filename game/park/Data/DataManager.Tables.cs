@@ -3,7 +3,7 @@ using System.Text.Json;
 using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 // The park tables' JSON: one object with the sheets "EntryGates", "RideZonesPricings", "WorkerAI" and
 // "RideZonesStats", each an array of row objects; row i fills record i. Whole-number cells are JSON integers,

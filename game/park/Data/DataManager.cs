@@ -4,7 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park scene's one owner of park data. When the scene starts it reads the tables, loads the save file,
@@ -18,13 +18,21 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     public delegate void DataUpdated();
 
     /// <summary>The live manager; cleared when it goes, so a later park visit never reaches a dead one.</summary>
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance { get => ParkSession.Current.Data; private set => ParkSession.Current.Data = value; }
 
     /// <summary>Raised once per park scene at the end of the load. Subscribe when enabled, leave when disabled.</summary>
-    public static event DataUpdated? onDataUpdated;
+    public static event DataUpdated? onDataUpdated
+    {
+        add => ParkSession.Current.DataUpdated += value;
+        remove => ParkSession.Current.DataUpdated -= value;
+    }
 
-    /// <summary>The park's cash while the park runs; only <c>HI_UIManager.AddUpdate_CashCount</c> changes it.</summary>
-    public static int UserCash;
+    /// <summary>The park's cash while the park runs: the visit's wallet (every change through <c>HI_UIManager.AddUpdate_CashCount</c>).</summary>
+    public static int UserCash
+    {
+        get => ParkSession.Current.Wallet.Cash;
+        set => ParkSession.Current.Wallet.Set(value);
+    }
 
     /// <summary>Park time played in this run of the application: counted while a manager is enabled, never reset.</summary>
     public static float TimeSinceDataFetched;
@@ -122,7 +130,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         data.UpdateTotalAmountsAccToLevel();
         data.ValidateData();
         UserCash = LoadedCash(savedCash);
-        onDataUpdated?.Invoke();
+        ParkSession.Current.DataUpdated?.Invoke();
         _dataUpdated = true;
     }
 
@@ -227,13 +235,10 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         AddOns.Debugger.LogError("Data & Prefs are cleared successfully :) ...");
     }
 
-    /// <summary>Clears the run-wide park statics, the data records' level caps included (every test; see GameStatics).</summary>
+    /// <summary>Clears the run-wide park statics, the data records' level caps included (every test; see GameStatics); the visit's go with it.</summary>
     [ResetsStatics(Covers = [typeof(EntryGate), typeof(RideZone)])]
     internal static void ResetStatics()
     {
-        Instance = null;
-        onDataUpdated = null;
-        UserCash = 0;
         TimeSinceDataFetched = 0f;
         reminderSecondsTaken = 0;
         ThemeParkDataSO.Shared.themeParkData = default;

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>Saved progress of one entry gate, indexed by the gate's data index.</summary>
 public struct EntryGate

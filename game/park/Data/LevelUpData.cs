@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// One level slot of the park's saved progress: a gate, a keeper, a ride, a shop, a decoration or an operator.

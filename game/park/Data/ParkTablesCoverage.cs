@@ -1,7 +1,7 @@
 using Veltrax.Game.Park.Data;
 using Vornic.GT;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park tables against what reads them: a row of every sheet for each gate and zone of the layout (gate

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>The prices of one slot: <c>pricingLevels[L]</c> is what leaving level L costs (entry 0 unlocks).</summary>
 public struct PriceRecord

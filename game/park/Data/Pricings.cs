@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>The park's price tables. Ride-zone rows go by position: row i is the zone of <see cref="VehicleType"/> value i.</summary>
 public struct Pricings

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>Saved progress of one ride zone, indexed by the zone's <see cref="VehicleType"/> value.</summary>
 public struct RideZone

@@ -1,6 +1,6 @@
 using Veltrax.Engine.Diagnostics;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// Brings loaded progress into what the tables allow, whatever the file held: a checksum only says the bytes are

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>The park's stats tables: processing times and incomes.</summary>
 public struct Stats

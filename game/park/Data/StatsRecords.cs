@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>One value per unlocked level: entry 0 for level 1. A locked building (level 0) uses the level-1 value.</summary>
 public struct StatsRecord_int

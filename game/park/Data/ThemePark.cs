@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park's saved progress, the one record of the save file. A copy shares its arrays with the park data

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// All park progress and tuning in one value record: the saved progress, the price tables and the stats tables.

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park data asset: one <see cref="ThemeParkData"/> for the whole run. Its tables come from the JSON file

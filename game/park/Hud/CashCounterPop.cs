@@ -2,7 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Hud;
 
 /// <summary>
 /// The cash counter's little bounce when cash reaches the player: it swells and settles back over

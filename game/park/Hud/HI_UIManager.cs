@@ -9,8 +9,9 @@ using Veltrax.Engine.Tweens;
 using Veltrax.Engine.UI;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Hud;
 
 /// <summary>
 /// The park's screen overlay and its scene-wide flags: the park cash counter (and the one way park cash
@@ -30,13 +31,13 @@ public sealed class HI_UIManager : Component
     public static readonly Vector3 MaxIndicatorOffset = new(0f, 3f, 0f);
 
     /// <summary>The live HUD; cleared when it goes.</summary>
-    public static HI_UIManager? inst;
+    public static HI_UIManager? inst { get => ParkSession.Current.Hud; set => ParkSession.Current.Hud = value; }
 
     /// <summary>True from the park HUD's creation until <see cref="SplashSeconds"/> later: buildings, stacks and the camera skip their animations.</summary>
-    public static bool DisplayingSplashScreen;
+    public static bool DisplayingSplashScreen { get => ParkSession.Current.DisplayingSplashScreen; set => ParkSession.Current.DisplayingSplashScreen = value; }
 
     /// <summary>Cash earned by the park's stacks since the scene started; nothing shows it.</summary>
-    public static int TotalIncome;
+    public static int TotalIncome { get => ParkSession.Current.TotalIncome; set => ParkSession.Current.TotalIncome = value; }
 
     /// <summary>True while the park mode runs; survives scene loads. The state is <see cref="CoreFlags.IsArcadeIdleGameplay"/>.</summary>
     public static bool isArcadeIdleGameplay
@@ -62,7 +63,13 @@ public sealed class HI_UIManager : Component
     WaitRealSeconds? internetWait;
     readonly DataManager.DataUpdated onDataUpdated;
 
-    public HI_UIManager() => onDataUpdated = OnDataUpdated;
+    readonly Action<int> showCash;
+
+    public HI_UIManager()
+    {
+        onDataUpdated = OnDataUpdated;
+        showCash = ShowCash;
+    }
 
     protected override void OnCreate()
     {
@@ -77,32 +84,30 @@ public sealed class HI_UIManager : Component
 
     protected override void OnStart() => StartRoutine(InternetCheck());
 
-    protected override void OnEnable() => DataManager.onDataUpdated += onDataUpdated;
+    protected override void OnEnable()
+    {
+        DataManager.onDataUpdated += onDataUpdated;
+        ParkSession.Current.Wallet.Changed += showCash;
+    }
 
-    protected override void OnDisable() => DataManager.onDataUpdated -= onDataUpdated;
+    protected override void OnDisable()
+    {
+        DataManager.onDataUpdated -= onDataUpdated;
+        ParkSession.Current.Wallet.Changed -= showCash;
+    }
 
     protected override void OnDestroy()
     {
         if (inst == this) inst = null;
     }
 
-    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
-    [ResetsStatics]
-    internal static void ResetStatics()
-    {
-        inst = null;
-        DisplayingSplashScreen = false;
-        TotalIncome = 0;
-    }
-
     void OnDataUpdated() => AddUpdate_CashCount(0);
 
-    /// <summary>Adds <paramref name="count"/> (negative to pay) to the park cash and shows the new total.</summary>
-    public static void AddUpdate_CashCount(int count)
-    {
-        DataManager.UserCash = CashSums.Add(DataManager.UserCash, count);
-        if (Exists(inst)) inst!.cashCountText?.SetText("{0}", DataManager.UserCash);
-    }
+    /// <summary>Adds <paramref name="count"/> (negative to pay) to the park cash; the counter follows the wallet.</summary>
+    public static void AddUpdate_CashCount(int count) => ParkSession.Current.Wallet.Add(count);
+
+    /// <summary>The counter shows the wallet's new total.</summary>
+    void ShowCash(int cash) => cashCountText?.SetText("{0}", cash);
 
     /// <summary>Bounces the counter (a bill from a picked-up stack has reached the player).</summary>
     public static void PopCashCounter()

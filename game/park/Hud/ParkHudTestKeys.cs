@@ -2,7 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Input;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Hud;
 
 /// <summary>
 /// Development keys of the park HUD (a --dev run only): M fills the player's carried stack with boxes (so MAX

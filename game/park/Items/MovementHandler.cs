@@ -20,7 +20,7 @@ public sealed class MovementHandler : Component, IUpdate, IItemFlights
     public const float HolderArcHeight = 7f;
 
     /// <summary>The scene's handler; empty again once it is destroyed, so the next park scene publishes its own.</summary>
-    public static MovementHandler? Instance { get; private set; }
+    public static MovementHandler? Instance { get => ParkSession.Current.Flights; private set => ParkSession.Current.Flights = value; }
 
     /// <summary>Flight and sway tuning; set before creation (the shipped file when left alone).</summary>
     public ItemFlightSettings Settings = null!;
@@ -277,8 +277,4 @@ public sealed class MovementHandler : Component, IUpdate, IItemFlights
         if (localMove) t.LocalPosition = position;
         else t.Position = position;
     }
-
-    /// <summary>Back to how a fresh process finds it (every test; see GameStatics).</summary>
-    [ResetsStatics]
-    internal static void ResetStatics() => Instance = null;
 }

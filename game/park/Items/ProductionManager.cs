@@ -15,7 +15,7 @@ public sealed class ProductionManager : Component
     /// <summary>The timings a scene without a manager falls back to.</summary>
     public const float FallbackMoveTime = 3f, FallbackTriggerIterationTime = 0.375f;
 
-    public static ProductionManager? inst;
+    public static ProductionManager? inst { get => ParkSession.Current.Production; set => ParkSession.Current.Production = value; }
 
     /// <summary>Flight time of an item between a station and a stack.</summary>
     public float moveTime = 0.35f;
@@ -35,8 +35,6 @@ public sealed class ProductionManager : Component
         if (ReferenceEquals(inst, this)) inst = null;
     }
 
-    [ResetsStatics(OnSceneLoad = true)]
-    internal static void ResetStatics() => inst = null;
 
     /// <summary>The first record of the kind; none logs and answers 0.</summary>
     public byte GetProductionItemInfoIndex(ProductionItemType productionItemType)

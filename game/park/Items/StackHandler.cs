@@ -2,6 +2,7 @@ using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

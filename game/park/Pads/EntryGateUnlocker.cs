@@ -1,4 +1,6 @@
-namespace Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>Opens an entry gate.</summary>
 public sealed class EntryGateUnlocker : UnlockerKind<EntryGateHandler>

@@ -1,4 +1,6 @@
-namespace Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>Hires an entry gate's keeper; shown only while the gate is open.</summary>
 public sealed class GateKeeperAIUnlocker : UnlockerKind<EntryGateHandler>

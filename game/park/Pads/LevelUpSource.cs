@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>How a pad may be paid.</summary>
 public enum LevelUpSource

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// The pad's fill bar: a flat bar laid inside the square that grows from its near edge towards the far one as

@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// How a pad is paid, as rules on numbers: what is left, the size of the next unit and how it grows, the share the

@@ -3,7 +3,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>How pads look and may be paid (assets/park/pads.json), read once and checked.</summary>
 public sealed class PadSettings

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// A pad's price text: below 1000 the number itself, from 1000 on thousands with one decimal and "K" (1500 shows

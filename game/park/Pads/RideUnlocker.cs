@@ -1,4 +1,6 @@
-namespace Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>Opens and upgrades a zone's ride.</summary>
 public sealed class RideUnlocker : UnlockerKind<RideHandler>

@@ -1,4 +1,6 @@
-namespace Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>Hires a ride's operator; shown only while the ride is open.</summary>
 public sealed class RideboyUnlocker : UnlockerKind<RideHandler>

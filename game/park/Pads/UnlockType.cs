@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>The kind of thing a pad opens or levels up.</summary>
 public enum UnlockType

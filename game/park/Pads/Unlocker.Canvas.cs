@@ -1,4 +1,6 @@
-namespace Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+
+namespace Veltrax.Game.Park.Pads;
 
 public abstract partial class Unlocker
 {

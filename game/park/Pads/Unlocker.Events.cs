@@ -1,6 +1,6 @@
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 public abstract partial class Unlocker
 {

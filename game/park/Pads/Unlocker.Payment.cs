@@ -5,8 +5,10 @@ using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 public abstract partial class Unlocker
 {

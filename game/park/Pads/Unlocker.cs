@@ -5,9 +5,11 @@ using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
 using Vornic.GT;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// A pad on the park floor for one level slot: the player stands on it and cash flies from the player into it

@@ -1,7 +1,9 @@
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// What the six pad kinds share: a pad under its building that reads and writes one level slot of the park data,

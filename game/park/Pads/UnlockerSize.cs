@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Pads;
 
 /// <summary>
 /// A pad's layout for one stage (unlocking at level 0, upgrading above): the square's size, its turn about the

@@ -6,13 +6,14 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Game.Park;
 
 /// <summary>
 /// Walks the park's player character from the on-screen stick: a constant speed in the direction the stick
 /// points as seen from the camera's heading, a smoothed turn, its own gravity and a ground ray, and a slide
-/// along the wall its <see cref="WallDetector"/> reports. The rest of the park steers it through the statics:
+/// along the wall its <see cref="WallDetector"/> reports. The rest of the park steers it through the statics (the visit's <see cref="ParkPlayerState"/>):
 /// camera focus moves freeze it (<see cref="CanMove"/>), pads push it away (<see cref="ForceMove"/>), stations
 /// snap it onto a standing point (<see cref="SetSnap"/>). Feeds the animation with the stick's deflection.
 /// </summary>
@@ -25,28 +26,33 @@ public sealed class PlayerController : Component, IUpdate
 
     // ---- the park's view of the player ----
 
-    public static PlayerController? instance;
-    public static Transform? playerTransform;
-    public static Vector3 playerPosition;
-    public static AnimationController? animationController;
+    static ParkPlayerState State => ParkSession.Current.Player;
+
+    public static PlayerController? instance { get => State.instance; set => State.instance = value; }
+    public static Transform? playerTransform { get => State.playerTransform; set => State.playerTransform = value; }
+    public static Vector3 playerPosition { get => State.playerPosition; set => State.playerPosition = value; }
+    public static AnimationController? animationController { get => State.animationController; set => State.animationController = value; }
     /// <summary>The player's carried stack, on the same object; found when enabled.</summary>
-    public static StackHandler? _StackHandler;
-    public static bool CanMove;
-    public static bool FocusMode;
-    public static bool IsMoving, IsStop = true;
-    public static bool stopMovement;
-    public static Vector3 ForceMoveDir;
-    public static float ForceMoveTime;
+    public static StackHandler? _StackHandler { get => State.stackHandler; set => State.stackHandler = value; }
+    public static bool CanMove { get => State.CanMove; set => State.CanMove = value; }
+    public static bool FocusMode { get => State.FocusMode; set => State.FocusMode = value; }
+    public static bool IsMoving { get => State.IsMoving; set => State.IsMoving = value; }
+    public static bool IsStop { get => State.IsStop; set => State.IsStop = value; }
+    public static bool stopMovement { get => State.stopMovement; set => State.stopMovement = value; }
+    public static Vector3 ForceMoveDir { get => State.ForceMoveDir; set => State.ForceMoveDir = value; }
+    public static float ForceMoveTime { get => State.ForceMoveTime; set => State.ForceMoveTime = value; }
 
-    public static bool isSnapping;
-    static Transform? _snapPoint;
-    static float _snapTimer, _snapTimerT;
-    static Vector3 _initialPosition;
-    static bool _isPerformingSnapAction;
+    public static bool isSnapping { get => State.isSnapping; set => State.isSnapping = value; }
+    static Transform? _snapPoint { get => State.snapPoint; set => State.snapPoint = value; }
+    static float _snapTimer { get => State.snapTimer; set => State.snapTimer = value; }
+    static float _snapTimerT { get => State.snapTimerT; set => State.snapTimerT = value; }
+    static Vector3 _initialPosition { get => State.initialPosition; set => State.initialPosition = value; }
+    static bool _isPerformingSnapAction { get => State.isPerformingSnapAction; set => State.isPerformingSnapAction = value; }
 
-    public static bool isLookAt;
-    static Transform? _lookAtPoint;
-    static float _lookAtTimer, _lookAtTimerT;
+    public static bool isLookAt { get => State.isLookAt; set => State.isLookAt = value; }
+    static Transform? _lookAtPoint { get => State.lookAtPoint; set => State.lookAtPoint = value; }
+    static float _lookAtTimer { get => State.lookAtTimer; set => State.lookAtTimer = value; }
+    static float _lookAtTimerT { get => State.lookAtTimerT; set => State.lookAtTimerT = value; }
 
     // ---- set up by the builder ----
 
@@ -113,32 +119,6 @@ public sealed class PlayerController : Component, IUpdate
             float h = p.joystick.Horizontal, v = p.joystick.Vertical;
             return h * h + v * v < p.deadZoneSqrtMag;
         }
-    }
-
-    /// <summary>Every shared value back to a fresh park's (each scene load and each test).</summary>
-    [ResetsStatics(OnSceneLoad = true)]
-    public static void ResetStatics()
-    {
-        instance = null;
-        playerTransform = null;
-        playerPosition = Vector3.Zero;
-        animationController = null;
-        _StackHandler = null;
-        CanMove = false;
-        FocusMode = false;
-        IsMoving = false;
-        IsStop = true;
-        stopMovement = false;
-        ForceMoveDir = Vector3.Zero;
-        ForceMoveTime = 0f;
-        isSnapping = false;
-        _snapPoint = null;
-        _snapTimer = _snapTimerT = 0f;
-        _initialPosition = Vector3.Zero;
-        _isPerformingSnapAction = false;
-        isLookAt = false;
-        _lookAtPoint = null;
-        _lookAtTimer = _lookAtTimerT = 0f;
     }
 
     protected override void OnCreate()

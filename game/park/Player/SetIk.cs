@@ -10,10 +10,8 @@ namespace Veltrax.Game.Park;
 /// </summary>
 public sealed class SetIk : Component, IHandIkPass
 {
-    public static SetIk? PlayerIk;
+    public static SetIk? PlayerIk { get => ParkSession.Current.PlayerIk; set => ParkSession.Current.PlayerIk = value; }
 
-    [ResetsStatics(OnSceneLoad = true)]
-    static void ResetStatics() => PlayerIk = null;
 
     public Animator? anim;
     public Transform? leftHandIk, rightHandIk;

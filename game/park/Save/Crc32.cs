@@ -1,4 +1,4 @@
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>The common CRC-32 (reflected polynomial 0xEDB88320), enough to tell a damaged save from a good one.</summary>
 static class Crc32

@@ -2,7 +2,7 @@ using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// Reads and writes the park save file. Writes are atomic (temporary file, flushed, renamed over) and keep the

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park save file's bytes: a fixed little-endian layout of our own, never a serializer that names types.

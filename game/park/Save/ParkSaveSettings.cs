@@ -2,7 +2,7 @@ using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>How often the park saves on its own (assets/park/saving.json); the default is the shipped value.</summary>
 public sealed class ParkSaveSettings

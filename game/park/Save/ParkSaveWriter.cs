@@ -1,6 +1,6 @@
 using Veltrax.Engine.Persistence;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The park's saves while it runs, for the <see cref="SaveQueue"/>: it tells whether the park changed since the

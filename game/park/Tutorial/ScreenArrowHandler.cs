@@ -6,6 +6,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Engine.Tweens;
 using Veltrax.Engine.UI;
+using Veltrax.Game.Park.CameraRig;
 
 namespace Veltrax.Game.Park;
 

@@ -4,6 +4,8 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Game.Park;
 
@@ -31,8 +33,8 @@ public sealed class TutorialManager : Component, IUpdate
     /// <summary>Seconds from a step's arrival to its arrow (and camera swing), by step.</summary>
     public const float PadIndicationDelay = 1.5f, GateIndicationDelay = 1.5f, RideIndicationDelay = 4f;
 
-    public static TutorialManager? Instance;
-    public static TutorialState TutState;
+    public static TutorialManager? Instance { get => ParkSession.Current.Tutorial; set => ParkSession.Current.Tutorial = value; }
+    public static TutorialState TutState { get => ParkSession.Current.TutorialState; set => ParkSession.Current.TutorialState = value; }
 
     /// <summary>Seconds of walking (pauses allowed) that complete the first step.</summary>
     public float movementDetectionTime = 1f;
@@ -63,13 +65,6 @@ public sealed class TutorialManager : Component, IUpdate
     /// <summary>Where the arrow stands for <paramref name="point"/>.</summary>
     public Vector3 IndicationPosition(TutorialPoints point) =>
         (uint)point < (uint)_indicationPositions.Length ? _indicationPositions[(int)point] : Vector3.Zero;
-
-    [ResetsStatics(OnSceneLoad = true)]
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        TutState = TutorialState.None;
-    }
 
     protected override void OnCreate()
     {

@@ -3,6 +3,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
+using Veltrax.Game.Park.Data;
 using Vornic.GT;
 
 namespace Veltrax.Game.Park;
@@ -22,7 +23,7 @@ public sealed class ParkManager : Component
     /// <summary>Seconds after the data update before the graphs load.</summary>
     public const float OfferUnlockingDelay = 0.3f;
 
-    public static ParkManager? Instance { get; private set; }
+    public static ParkManager? Instance { get => ParkSession.Current.Park; private set => ParkSession.Current.Park = value; }
 
     EntryGateHandler[] _entryGateHandlers = [];
     ShopHandler[] _shopHandlers = [];
@@ -70,8 +71,6 @@ public sealed class ParkManager : Component
         if (Instance == this) Instance = null;
     }
 
-    [ResetsStatics]
-    internal static void ResetStatics() => Instance = null;
 
     /// <summary>Every graph whose object or children hold a ride is that ride's zone's graph, in scene order.</summary>
     void FindGraphs()

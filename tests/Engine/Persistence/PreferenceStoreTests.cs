@@ -302,6 +302,26 @@ public sealed class PreferenceStoreTests : EngineTestBase
         Assert.Equal(2, ReadLevel(FilePath + ".bak"));
     }
 
+    [Fact]
+    public void Opening_another_profile_while_one_is_still_being_written_in_the_background_goes_on()
+    {
+        string other = Path.Combine(folder, "other", PreferenceStore.DefaultFileName);
+        var opening = Task.Run(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                PreferenceStore.Open(i % 2 == 0 ? FilePath : other);
+                PreferenceStore.SetInt("Level", i);
+                PreferenceStore.FlushInBackground();
+            }
+        });
+
+        Assert.True(opening.Wait(TimeSpan.FromSeconds(20)), "an open waited for a write that waited for the open");
+        SaveQueue.WaitIdle();
+        Reopen();
+        Assert.Equal(198, PreferenceStore.GetInt("Level"));
+    }
+
     static int ReadLevel(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));

@@ -2,6 +2,8 @@ using System.Numerics;
 using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Tests.Engine;
 using static Veltrax.Tests.Park.CameraRig.CameraRigFixture;
 

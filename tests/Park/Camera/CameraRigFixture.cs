@@ -2,6 +2,7 @@ using Veltrax.Engine.Cameras;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
+using Veltrax.Game.Park.CameraRig;
 
 namespace Veltrax.Tests.Park.CameraRig;
 

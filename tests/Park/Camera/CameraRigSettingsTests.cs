@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
 
 namespace Veltrax.Tests.Park.CameraRig;
 

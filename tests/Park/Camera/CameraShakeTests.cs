@@ -1,4 +1,5 @@
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
 using Veltrax.Tests.Engine;
 
 namespace Veltrax.Tests.Park.CameraRig;

@@ -4,6 +4,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
 using Veltrax.Game.Park.Data;
 using Veltrax.Platform.RemoteConfig;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.Park.Items;
 using Veltrax.Tests.Engine;
 
@@ -130,7 +132,7 @@ public sealed class CashStackTests : ParkTestBase
         using var stand = new Stand();
         pile.AddCash(5);
         pile.TriggerStay(stand.Player);
-        Assert.Equal(0, Veltrax.Game.Park.DataManager.UserCash);
+        Assert.Equal(0, Veltrax.Game.Park.Data.DataManager.UserCash);
 
         // One unit every 0.1 s: each add puts the stop 0.15 s off.
         for (int i = 0; i < 30; i++)

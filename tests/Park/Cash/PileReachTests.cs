@@ -30,7 +30,7 @@ public sealed class PileReachTests : ParkTestBase
         var stick = new HeldStick();
         player.joystick = stick;
         var pile = ParkLayoutLoader.Shared.tutorialPoints[(int)TutorialPoints.Cash].position;
-        int before = Veltrax.Game.Park.DataManager.UserCash;
+        int before = Veltrax.Game.Park.Data.DataManager.UserCash;
 
         // From the east of the pile to its west, on a straight line past it.
         player.Transform.Position = new Vector3(pile.X + 3f, 0.05f, pile.Z + offset);
@@ -43,6 +43,6 @@ public sealed class PileReachTests : ParkTestBase
         }
         RunFor(1.5f);
 
-        Assert.Equal(picked, Veltrax.Game.Park.DataManager.UserCash > before);
+        Assert.Equal(picked, Veltrax.Game.Park.Data.DataManager.UserCash > before);
     }
 }

@@ -4,7 +4,7 @@ using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
-using Veltrax.Tests.Park.Buildings;
+using Veltrax.Tests.Park.Attractions;
 
 namespace Veltrax.Tests.Park.Customers;
 

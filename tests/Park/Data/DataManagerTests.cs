@@ -3,6 +3,7 @@ using Veltrax.Engine;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Data;
 

@@ -2,6 +2,7 @@ using AddOns;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Data;
 

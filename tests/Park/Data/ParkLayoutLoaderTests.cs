@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Veltrax.Engine.Data;
 using Veltrax.Game.Content;
+using Veltrax.Game.Park.CameraRig;
 using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Data;

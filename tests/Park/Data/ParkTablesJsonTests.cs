@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Data;
 

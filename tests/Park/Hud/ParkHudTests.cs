@@ -3,9 +3,11 @@ using Veltrax.Engine;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.UI;
-using Veltrax.Game.Core;
 using Veltrax.Game;
+using Veltrax.Game.Core;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 using Veltrax.Game.UI;
 using Veltrax.Tests.UI;
 

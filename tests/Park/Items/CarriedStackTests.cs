@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Tests.Park.Items;
 

@@ -4,6 +4,7 @@ using System.Text;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Tests.Park.Player;
 
 namespace Veltrax.Tests.Park.Pacing;

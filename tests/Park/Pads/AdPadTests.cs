@@ -1,6 +1,8 @@
 using Veltrax.Engine.Platform;
 using Veltrax.Game.Ads;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Platform.Ads;
 using Veltrax.Tests.Ads;
 

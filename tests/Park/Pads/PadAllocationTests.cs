@@ -1,5 +1,8 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Tests.Engine;
 
 namespace Veltrax.Tests.Park.Pads;

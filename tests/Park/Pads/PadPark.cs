@@ -5,6 +5,7 @@ using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Items;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Tests.Park.Player;
 using Vornic.GT;
 

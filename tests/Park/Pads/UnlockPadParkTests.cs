@@ -2,6 +2,9 @@ using System.Numerics;
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Platform.Analytics;
 using static Veltrax.Tests.Engine.Stepping;
 

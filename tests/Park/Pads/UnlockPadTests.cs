@@ -1,6 +1,7 @@
 using AddOns;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Pads;
 
 namespace Veltrax.Tests.Park.Pads;
 

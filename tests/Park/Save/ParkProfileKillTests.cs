@@ -5,6 +5,7 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 using Xunit.Abstractions;
 
 namespace Veltrax.Tests.Park.Save;

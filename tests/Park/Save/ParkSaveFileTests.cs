@@ -1,7 +1,8 @@
-using Veltrax.Engine.Diagnostics;
 using System.Buffers.Binary;
+using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Save;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Veltrax.Engine.Persistence;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Tests.Park.Save;
 

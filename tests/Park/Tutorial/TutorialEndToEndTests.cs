@@ -3,6 +3,7 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 using Veltrax.Platform.Recording;
 using Veltrax.Tests.Park.Player;
 using Veltrax.Tests.UI;

@@ -3,8 +3,11 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.CameraRig;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Pads;
 using Veltrax.Platform.RemoteConfig;
-using Veltrax.Tests.Park.Buildings;
+using Veltrax.Tests.Park.Attractions;
 using Veltrax.Tests.Park.Player;
 using static Veltrax.Tests.Engine.Stepping;
 

@@ -3,6 +3,7 @@ using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
 using Vornic.GT;
 using Vornic.GT.Data;
 

@@ -6,7 +6,7 @@ using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>Queues advance by moving their point objects; a snap slides a customer onto its point with its mover off.</summary>
 public sealed class QueueAndSnapTests : ParkTestBase

@@ -1,6 +1,8 @@
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

@@ -1,4 +1,5 @@
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Data;
 
 namespace Veltrax.Game.Park;
 

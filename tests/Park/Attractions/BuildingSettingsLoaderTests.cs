@@ -1,7 +1,7 @@
 using Veltrax.Engine.Data;
 using Veltrax.Game.Park;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>The buildings' places and ride motions: the shipped file reads, and broken records are refused naming the field.</summary>
 public sealed class BuildingSettingsLoaderTests

@@ -1,7 +1,7 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>
 /// The three kinds of visiting point through the one protocol a customer follows: arriving at the head of the

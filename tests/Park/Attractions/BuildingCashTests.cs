@@ -1,8 +1,10 @@
 using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>Each building's pile is bound to its save slot at its first level refresh, so cash left lying survives the next park start.</summary>
 public sealed class BuildingCashTests : ParkTestBase

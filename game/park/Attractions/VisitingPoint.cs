@@ -1,5 +1,6 @@
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

@@ -4,7 +4,7 @@ using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
 using Veltrax.Platform.RemoteConfig;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>The Car loop's second ride joins it a moment after the ride opens; no other zone has one.</summary>
 public sealed class SecondRideTests : ParkTestBase

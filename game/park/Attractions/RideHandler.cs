@@ -2,6 +2,8 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
 

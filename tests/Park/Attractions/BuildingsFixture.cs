@@ -4,7 +4,7 @@ using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Data;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>A customer that only records what the buildings ask of it.</summary>
 public sealed class FakeCustomer : CustomerHandler

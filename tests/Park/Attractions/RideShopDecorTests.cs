@@ -1,7 +1,9 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>A zone's ride (processing, seats, dummy riders, motion, second ride), shop and decoration at their levels.</summary>
 public sealed class RideShopDecorTests : ParkTestBase

@@ -1,3 +1,5 @@
+using Veltrax.Game.Park.Data;
+
 namespace Veltrax.Game.Park;
 
 /// <summary>A zone's decoration: customers watch it for the zone's watch time at its level; it earns nothing.</summary>

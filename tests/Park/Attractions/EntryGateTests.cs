@@ -1,8 +1,10 @@
-using Veltrax.Engine.Scene;
 using AddOns;
+using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Tests.Park.Buildings;
+namespace Veltrax.Tests.Park.Attractions;
 
 /// <summary>Entry gates: processing the head customer with the player or the keeper, the cash it pays, opening and the saved stack.</summary>
 public sealed class EntryGateTests : ParkTestBase

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Veltrax.Engine.Scene;
+
+namespace Veltrax.Game.Park;
+
+/// <summary>
+/// How the rest of the park sees and steers the player in one visit (reached through the
+/// <see cref="PlayerController"/> statics): the player's parts, whether it may move, pushes, snaps and look-ats.
+/// </summary>
+public sealed class ParkPlayerState
+{
+    public PlayerController? instance;
+    public Transform? playerTransform;
+    public Vector3 playerPosition;
+    public AnimationController? animationController;
+    public StackHandler? stackHandler;
+    public bool CanMove;
+    public bool FocusMode;
+    public bool IsMoving, IsStop = true;
+    public bool stopMovement;
+    public Vector3 ForceMoveDir;
+    public float ForceMoveTime;
+
+    public bool isSnapping;
+    public Transform? snapPoint;
+    public float snapTimer, snapTimerT;
+    public Vector3 initialPosition;
+    public bool isPerformingSnapAction;
+
+    public bool isLookAt;
+    public Transform? lookAtPoint;
+    public float lookAtTimer, lookAtTimerT;
+}
