@@ -30,6 +30,9 @@ public sealed class ParkSession
     /// <summary>The park's cash.</summary>
     public readonly ParkWallet Wallet = new();
 
+    /// <summary>The highest level of each kind of slot, from the loaded tables.</summary>
+    public readonly Data.ParkLevelCaps LevelCaps = new();
+
     /// <summary>How the rest of the park sees and steers the player.</summary>
     public readonly ParkPlayerState Player = new();
 

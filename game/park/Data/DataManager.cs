@@ -235,15 +235,12 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         AddOns.Debugger.LogError("Data & Prefs are cleared successfully :) ...");
     }
 
-    /// <summary>Clears the run-wide park statics, the data records' level caps included (every test; see GameStatics); the visit's go with it.</summary>
-    [ResetsStatics(Covers = [typeof(EntryGate), typeof(RideZone)])]
+    /// <summary>Clears the run-wide park statics (every test; see GameStatics); the visit's, the level caps among them, go with it.</summary>
+    [ResetsStatics]
     internal static void ResetStatics()
     {
         TimeSinceDataFetched = 0f;
         reminderSecondsTaken = 0;
         ThemeParkDataSO.Shared.themeParkData = default;
-        EntryGate.MaximumUpgradeableLevel = EntryGate.GateKeeperMaximumUpgradableLevel = 0;
-        RideZone.RideMaximumUpgradeableLevel = RideZone.ShopMaximumUpgradeableLevel = 0;
-        RideZone.decorMaximumUpgradeableLevel = RideZone.RideboyMaximumUpgradeableLevel = 0;
     }
 }

@@ -4,9 +4,9 @@ namespace Veltrax.Game.Park.Data;
 public struct EntryGate
 {
     /// <summary>Highest gate level, from the length of gate 0's price list (set at every load).</summary>
-    public static byte MaximumUpgradeableLevel;
+    public static byte MaximumUpgradeableLevel { get => ParkSession.Current.LevelCaps.Gate; set => ParkSession.Current.LevelCaps.Gate = value; }
     /// <summary>Highest keeper level, from the length of keeper 0's price list.</summary>
-    public static byte GateKeeperMaximumUpgradableLevel;
+    public static byte GateKeeperMaximumUpgradableLevel { get => ParkSession.Current.LevelCaps.GateKeeper; set => ParkSession.Current.LevelCaps.GateKeeper = value; }
 
     public LevelUpData levelUpData;
     public LevelUpData gateKeeperLevelUpData;

@@ -4,10 +4,10 @@ namespace Veltrax.Game.Park.Data;
 public struct RideZone
 {
     // Every zone shares its kind's maximum, taken from zone row 0 of the price table at every load.
-    public static byte RideMaximumUpgradeableLevel;
-    public static byte ShopMaximumUpgradeableLevel;
-    public static byte decorMaximumUpgradeableLevel;
-    public static byte RideboyMaximumUpgradeableLevel;
+    public static byte RideMaximumUpgradeableLevel { get => ParkSession.Current.LevelCaps.Ride; set => ParkSession.Current.LevelCaps.Ride = value; }
+    public static byte ShopMaximumUpgradeableLevel { get => ParkSession.Current.LevelCaps.Shop; set => ParkSession.Current.LevelCaps.Shop = value; }
+    public static byte decorMaximumUpgradeableLevel { get => ParkSession.Current.LevelCaps.Decor; set => ParkSession.Current.LevelCaps.Decor = value; }
+    public static byte RideboyMaximumUpgradeableLevel { get => ParkSession.Current.LevelCaps.Rideboy; set => ParkSession.Current.LevelCaps.Rideboy = value; }
 
     public LevelUpData rideLevelUpData;
     public LevelUpData decorLevelUpData;
