@@ -4,6 +4,7 @@ using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 using static Veltrax.Game.Park.Building.ParkArt;
 
 namespace Veltrax.Game.Park.Building;

@@ -4,6 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Park.Player;
 
