@@ -6,6 +6,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Bench.Park;
 

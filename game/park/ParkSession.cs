@@ -2,6 +2,7 @@ using Veltrax.Game.Core;
 using Veltrax.Game.Park.CameraRig;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park;
 

@@ -68,7 +68,7 @@ internal static class ParkScene
         ParkTutorialBuilder.Build(tutorial, layout, places.Transform.FindChild("Tutorial Points")!, cash, rig.Transform.FindChild("Main Camera"));
     }
 
-    /// <summary>The goods' loop: the depot and its maker, every shop's shelf and drop point, the dump.</summary>
+    /// <summary>The goods' loop: the depot and its maker, every shop's shelf and drop point (and work station, where the layout has one), the dump.</summary>
     static AutoProductMaker BuildGoods(ParkLayout layout, Transform zones, ItemSettings items)
     {
         for (int i = 0; i < layout.rideZones.Length; i++)
@@ -77,6 +77,9 @@ internal static class ParkScene
             var shop = zones.FindChild(zone.name)?.FindChild("Open")?.FindChild("Shop");
             if (shop == null || zone.shop.dropSpot is not { } drop) continue;
             ItemStationsBuilder.ShopStock(shop, drop, items);
+            // Later zones' shops have a work station beside them, under the shop's stock, so it shows with the shop.
+            if (zone.shop.workStation is { } station && shop.FindChild("Stock") is { } stock)
+                ItemStationsBuilder.WorkStation(stock, station, zone.shop.heading, items);
         }
         ItemStationsBuilder.Dump(layout.itemStations.dump, items);
         return ItemStationsBuilder.Depot(layout.itemStations.depot, items);

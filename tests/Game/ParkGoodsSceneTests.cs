@@ -5,6 +5,7 @@ using Veltrax.Game;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Items;
 using Veltrax.Platform.RemoteConfig;
 using Veltrax.Tests.Core;
 

@@ -55,6 +55,37 @@ public class ParkSessionTests : CoreServicesTestBase
         Assert.Equal(70, DataManager.UserCash); // saved on the way out, loaded again
     }
 
+    /// <summary>
+    /// Besides the visit itself, the park keeps in statics only what lives the whole run (the park time counted for
+    /// the reminder, the save's one failure note) and what is marked process-wide (settings read once).
+    /// </summary>
+    [Fact]
+    public void The_parks_statics_are_the_visit_or_forward_into_it()
+    {
+        string[] runWide =
+        [
+            "Veltrax.Game.Park.ParkSession.current",
+            "Veltrax.Game.Park.Data.DataManager.TimeSinceDataFetched",
+            "Veltrax.Game.Park.Data.DataManager.reminderSecondsTaken",
+            "Veltrax.Game.Park.Data.ParkSaveFile.failing",
+        ];
+        const System.Reflection.BindingFlags statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var kept = new List<string>();
+        foreach (var type in typeof(GameBoot).Assembly.GetTypes())
+        {
+            if (!(type.Namespace ?? "").StartsWith("Veltrax.Game.Park", StringComparison.Ordinal)) continue;
+            if (type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) continue;
+            foreach (var field in type.GetFields(statics))
+            {
+                if (field.IsLiteral || field.IsInitOnly || field.IsDefined(typeof(Veltrax.Game.Core.ProcessWideAttribute), false)) continue;
+                if (field.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) && !field.Name.EndsWith("k__BackingField", StringComparison.Ordinal)) continue;
+                kept.Add($"{type.FullName}.{field.Name}");
+            }
+        }
+        Assert.Equal(runWide.Order(StringComparer.Ordinal), kept.Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public void The_cash_counter_follows_the_wallet_whatever_changes_it()
     {

@@ -1,5 +1,6 @@
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park;
 

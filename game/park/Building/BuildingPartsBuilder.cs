@@ -75,11 +75,7 @@ internal static class BuildingPartsBuilder
     {
         var at = At(local, side);
         var spot = Group("Processing Spot", owner.Transform, at);
-        // A round target on the floor, orange round white round an orange heart: stand here.
-        Piece(spot.Transform, "Rim", Primitive.Cylinder, SpotRim, new(0f, MarkLift, 0f), new(SpotSize * 1.04f, 0.02f, SpotSize * 1.04f), shadow: false);
-        Piece(spot.Transform, "Ring", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.006f, 0f), new(SpotSize * 0.94f, 0.02f, SpotSize * 0.94f), shadow: false);
-        Piece(spot.Transform, "Inner", Primitive.Cylinder, White, new(0f, MarkLift + 0.012f, 0f), new(SpotSize * 0.6f, 0.02f, SpotSize * 0.6f), shadow: false);
-        Piece(spot.Transform, "Heart", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.018f, 0f), new(SpotSize * 0.24f, 0.02f, SpotSize * 0.24f), shadow: false);
+        StandMark(spot.Transform);
         owner.Layer = ParkLayers.Zone;
         owner.AddComponent<BoxCollider>(b =>
         {
@@ -102,6 +98,15 @@ internal static class BuildingPartsBuilder
         }
         var fill = mark.AddComponent<ProcessingFill>(f => f.segments = lit);
         return (spot, mark, fill);
+    }
+
+    /// <summary>The round "stand here" target on the floor of a work spot: orange round white round an orange heart.</summary>
+    public static void StandMark(Transform spot)
+    {
+        Piece(spot, "Rim", Primitive.Cylinder, SpotRim, new(0f, MarkLift, 0f), new(SpotSize * 1.04f, 0.02f, SpotSize * 1.04f), shadow: false);
+        Piece(spot, "Ring", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.006f, 0f), new(SpotSize * 0.94f, 0.02f, SpotSize * 0.94f), shadow: false);
+        Piece(spot, "Inner", Primitive.Cylinder, White, new(0f, MarkLift + 0.012f, 0f), new(SpotSize * 0.6f, 0.02f, SpotSize * 0.6f), shadow: false);
+        Piece(spot, "Heart", Primitive.Cylinder, SpotColour, new(0f, MarkLift + 0.018f, 0f), new(SpotSize * 0.24f, 0.02f, SpotSize * 0.24f), shadow: false);
     }
 
     /// <summary>A gate keeper or ride operator at <paramref name="local"/>, facing <paramref name="facing"/>; hidden until hired.</summary>

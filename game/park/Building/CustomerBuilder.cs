@@ -1,6 +1,7 @@
 using Veltrax.Engine.Behaviour;
 using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park.Building;
 

@@ -4,6 +4,7 @@ using Veltrax.Engine.Physics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 using static Veltrax.Game.Park.Building.ParkArt;
 
 namespace Veltrax.Game.Park.Building;
@@ -156,6 +157,59 @@ public static class ItemStationsBuilder
             m.playerSnap = new PlayerSnap { isSnapping = true, snapPoint = snap.Transform, snapTimer = PlayerSnap.SnapSeconds };
         });
         return shelf;
+    }
+
+    static readonly Material Bench = Make("Work Bench", "8A5A3C");
+    static readonly Material BenchTop = Make("Work Bench Top", "D8D4CC");
+
+    /// <summary>
+    /// A work station at <paramref name="world"/> under a shop's <paramref name="stock"/> (so it shows while the shop
+    /// is open), its front facing <paramref name="heading"/>: a bench with a pile of boxes on it (a storage the player
+    /// picks up from standing at the bench's right end), and at its left end the round "stand here" mark where a
+    /// player standing still makes box after box onto the pile (<see cref="InteractionProductMaker"/>).
+    /// </summary>
+    public static InteractionProductMaker WorkStation(Transform stock, Vector3 world, float heading, ItemSettings settings)
+    {
+        var station = new SceneObject("Work Station", stock);
+        station.Transform.Position = new Vector3(world.X, 0f, world.Z);
+        station.Transform.Rotation = Euler.ToQuaternion(0f, heading, 0f);
+        var t = station.Transform;
+        var shelf = settings.shop;
+        float width = shelf.columns * shelf.spacing.X + 0.4f;
+        Piece(t, "Bench", Primitive.Cube, Bench, new(0f, 0.45f, 0f), new(width, 0.9f, 0.8f));
+        Piece(t, "Bench Top", Primitive.Cube, BenchTop, new(0f, 0.92f, 0f), new(width + 0.1f, 0.06f, 0.9f), shadow: false);
+        Solid(t, "Bench Solid", new(0f, 0.5f, 0f), new(width, 1f, 0.8f));
+        var sign = Group("Sign", t, new(0f, 2.1f, -0.2f));
+        sign.AddComponent<WorldLabel>(l => { l.Text = "WORK"; l.Colour = Colour.White; l.Size = 0.4f; });
+
+        // The pile on the bench top; picked up from in front of the bench's right end.
+        var pile = Storage(t, "Pile", new Vector3(0f, 0.95f, -0.1f), new StorageSettings
+        {
+            columns = shelf.columns, rows = 1, spacing = shelf.spacing, pacing = shelf.pacing, path = shelf.path,
+        }, shelf.capacity);
+        pile.SceneObject.Layer = ParkLayers.Zone;
+        pile.SceneObject.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = new Vector3(width * 0.3f, 0f, 1.2f);
+            b.Size = new Vector3(width * 0.4f, 2f, 1.4f);
+        });
+
+        // Where the player works: in front of the bench's left end, a round mark and the volume over it.
+        var spot = new Vector3(-width * 0.3f, 0f, 1.15f);
+        var work = Group("Work Spot", t, spot);
+        BuildingPartsBuilder.StandMark(work.Transform);
+        var stand = Group("Stand Point", work.Transform, Vector3.Zero);
+        stand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        work.Layer = ParkLayers.Zone;
+        work.AddComponent<BoxCollider>(b => { b.IsTrigger = true; b.Center = new Vector3(0f, 1f, 0f); b.Size = new Vector3(1.2f, 2f, 1.2f); });
+        return work.AddComponent<InteractionProductMaker>(m =>
+        {
+            m.productionItemType = ProductionItemType.Package;
+            m.productStorage = pile;
+            m.propAnimation = new PropAnimation { realPropTimer = 0.4f, propEndBehavior = PropAnimation.PropEndBehavior.Popup };
+            m._playerSnap = new PlayerSnap { isSnapping = true, snapPoint = stand.Transform, snapTimer = PlayerSnap.SnapSeconds };
+        });
     }
 
     /// <summary>The bin: a stack standing in front of it is emptied into it.</summary>

@@ -8,7 +8,7 @@ using Veltrax.Game.Core;
 using Veltrax.Game.Core.Building;
 using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Building;
 
 /// <summary>
 /// Builds the park HUD: the cash counter at the top, the way back to the race in the top-left corner and the

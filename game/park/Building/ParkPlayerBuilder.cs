@@ -3,6 +3,7 @@ using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park.Building;
 

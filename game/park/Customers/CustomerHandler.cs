@@ -2,6 +2,7 @@ using Veltrax.Engine.Behaviour;
 using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park;
 

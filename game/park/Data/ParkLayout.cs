@@ -95,6 +95,12 @@ public sealed class ParkBuildingSpot
 
     /// <summary>Shops: where the player stands to hand supply boxes over to the shelf; none for other buildings.</summary>
     public Vector3? dropSpot;
+
+    /// <summary>
+    /// Shops of later zones: a work station beside the shop, where a player standing still makes supply boxes onto
+    /// its bench (so the zone is stocked without the walk to the depot); none elsewhere. Its front faces the shop's way.
+    /// </summary>
+    public Vector3? workStation;
 }
 
 /// <summary>The goods' stations: the depot (its maker and the pile the player picks up from) and the dump.</summary>

@@ -156,6 +156,7 @@ public static class ParkLayoutLoader
         padSpot = Point(r["padSpot"]),
         cashSpot = Point(r["cashSpot"]),
         dropSpot = r.TryGet("dropSpot", out var drop) ? Point(drop) : null,
+        workStation = r.TryGet("workStation", out var station) ? Point(station) : null,
     };
 
     /// <summary>The rules across records.</summary>
@@ -214,6 +215,8 @@ public static class ParkLayoutLoader
             CheckInside(layout, stations, "depot.position", "dump.position");
             for (int i = 0; i < layout.rideZones.Length; i++)
                 if (layout.rideZones[i].shop.dropSpot != null) CheckInside(layout, zones[i], "shop.dropSpot");
+            for (int i = 0; i < layout.rideZones.Length; i++)
+                if (layout.rideZones[i].shop.workStation != null) CheckInside(layout, zones[i], "shop.workStation");
         }
         // The tutorial finds its points by position in the list, so the list names them in that order.
         var tutorialNodes = root["tutorialPoints"];

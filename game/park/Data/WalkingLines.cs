@@ -5,7 +5,7 @@ namespace Veltrax.Game.Park.Data;
 
 /// <summary>
 /// The straight walks a player repeats in a zone: between the gate's and the ride's work spots, to and from
-/// their cash piles, from the depot to the shop's drop mark and on to the shop's pile. A pad the player may not
+/// their cash piles, from the depot to the shop's drop mark and on to the shop's pile; and the paths themselves. A pad the player may not
 /// want yet (a helper, or a building's pad, which comes back as its upgrade) must lie off every one of them, or
 /// walking past it pays it by accident. Entry gates' own pads open their gate once and are left out.
 /// </summary>
@@ -32,10 +32,14 @@ public static class WalkingLines
         return ride.position + new Vector3(x * c + z * s, 0f, -x * s + z * c);
     }
 
-    /// <summary>The walks of every zone; each zone's gate is the one whose work spot is nearest its ride's.</summary>
+    /// <summary>
+    /// The walks of every zone (each zone's gate is the one whose work spot is nearest its ride's), and the middle
+    /// of every path, where a newcomer walks from one place to the next.
+    /// </summary>
     public static List<Line> Of(ParkLayout layout, BuildingSettings parts)
     {
         var lines = new List<Line>();
+        foreach (var path in layout.paths) lines.Add(new(new Place($"{path.name}'s one end", path.from), new Place("other end", path.to)));
         foreach (var zone in layout.rideZones)
         {
             var ride = new Place($"{zone.name} ride work spot", RideWorkSpot(zone, parts));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltrax.Engine.Input;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park.Hud;
 

@@ -3,7 +3,7 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// Makes one item every <see cref="ProductMaker.productionTimer"/> seconds into its storage while production is

@@ -2,7 +2,7 @@ using System.Collections;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// A dump: every carried stack standing in it is emptied from the top, one item every 0.01 s (at least a frame),

@@ -3,7 +3,7 @@ using Veltrax.Engine.Animation;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>How a work station's new item comes into view, and the station's animated props.</summary>
 public struct PropAnimation

@@ -4,7 +4,7 @@ using Veltrax.Engine.Rendering;
 using Veltrax.Game.Content;
 using Veltrax.Game.Core;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>The look and stack values of one item kind.</summary>
 public sealed class ItemKindSettings

@@ -1,7 +1,7 @@
 using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Scheduling;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// One step of the carried stack's sway over its records (index = height in the stack, bottom 0): lean back while

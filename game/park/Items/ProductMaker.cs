@@ -2,7 +2,7 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Pads;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>Which kind of maker a component is (a tag; nothing reads it).</summary>
 public enum ProductMakerType { StackToStorage = 0, AutoMaker = 1, InteractionMaker = 2 }

@@ -3,7 +3,7 @@ using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Tweens;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// A pile of items on fixed slots (last in, first out) that hands one item per pass to every carried stack inside

@@ -1,6 +1,6 @@
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>The kinds of goods carried in the park.</summary>
 public enum ProductionItemType : byte { Package = 0 }

@@ -1,7 +1,7 @@
 using AddOns;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// What the park knows of one item kind: how a new item is made, its height in a stack, whether carrying it holds

@@ -3,7 +3,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park.Items;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// The one place that knows the item kinds: per kind its template, stack height, hand hold and pool, plus the

@@ -3,7 +3,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Park.Items;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// The player's stack sway: the items lean back while he walks, higher ones more, swing upright along the stop

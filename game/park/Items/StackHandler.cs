@@ -4,7 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park.Hud;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>Whose carried stack it is.</summary>
 public enum PlayerType { Player = 0, AI = 1 }

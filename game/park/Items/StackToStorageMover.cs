@@ -1,6 +1,6 @@
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// A drop point: while a carried stack stays in its volume and its storage has room, it takes the topmost item of

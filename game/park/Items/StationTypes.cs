@@ -1,7 +1,7 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>How often a station hands items over while a carrier stays inside.</summary>
 public enum MovementCategory { OneByOne = 0, Whole = 1, TimerBased = 2 }

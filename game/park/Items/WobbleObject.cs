@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrax.Game.Park;
+namespace Veltrax.Game.Park.Items;
 
 /// <summary>
 /// The sway state of one item of the player's stack, in stack order. A plain value the sway's parallel loop

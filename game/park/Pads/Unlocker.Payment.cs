@@ -117,6 +117,8 @@ public abstract partial class Unlocker
             if (RemainingAmount <= 0 && !isUnlockingState)
             {
                 isUnlockingState = true;
+                // Paid: the pad and its words shrink away as the last bill lands, rather than "0" hanging on.
+                DoPopDown();
                 // After the last unit has landed.
                 DelayedUnlockNodeCall.Schedule(CashTimings.UnitMoveTime);
             }

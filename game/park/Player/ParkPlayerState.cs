@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park;
 

@@ -7,6 +7,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Game.Park;
 

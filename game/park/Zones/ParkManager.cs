@@ -4,6 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Scheduling;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 using Vornic.GT;
 
 namespace Veltrax.Game.Park;

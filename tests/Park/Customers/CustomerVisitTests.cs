@@ -4,6 +4,7 @@ using Veltrax.Engine.Navigation;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using static Veltrax.Tests.Engine.Stepping;
 
 namespace Veltrax.Tests.Park.Customers;

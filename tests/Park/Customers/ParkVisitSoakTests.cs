@@ -5,6 +5,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using Veltrax.Platform.RemoteConfig;
 
 namespace Veltrax.Tests.Park.Customers;

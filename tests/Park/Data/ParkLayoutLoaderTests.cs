@@ -91,6 +91,8 @@ public sealed class ParkLayoutLoaderTests
             "rideZones[1].ride.padSpot: (Boat Zone ride pad) lies" },
         { "shop pad between the depot and the drop mark", j => j["rideZones"]![0]!["shop"]!["padSpot"] = new JsonArray(-1.5, 0),
             "units from the walk between the Supply Depot and the Car Zone shop drop mark" },
+        { "operator pad in the middle of a path", j => j["rideZones"]![2]!["rideboyPadSpot"] = new JsonArray(-12, 3.4),
+            "rideZones[2].rideboyPadSpot: (Helicopter Zone operator pad) lies 0.4 units from the walk between the Cross Walk's one end and the other end" },
         { "keeper pad on the gate's pile", j => j["entryGates"]![1]!["gateKeeperPadSpot"] = new JsonArray(6, -19),
             "entryGates[1].gateKeeperPadSpot: (Entry Gate 1 keeper pad) lies" },
     };

@@ -6,6 +6,7 @@ using Veltrax.Engine.UI;
 using Veltrax.Game;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Hud;
 using Veltrax.Game.UI;

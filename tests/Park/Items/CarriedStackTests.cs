@@ -3,6 +3,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.Hud;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Tests.Park.Items;
 

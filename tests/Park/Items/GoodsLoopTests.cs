@@ -2,6 +2,7 @@ using System.Numerics;
 using Veltrax.Engine.Physics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using Veltrax.Tests.Park.Player;
 
 namespace Veltrax.Tests.Park.Items;

@@ -1,4 +1,5 @@
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Tests.Park.Items;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using Veltrax.Tests.Park.Player;
 
 namespace Veltrax.Tests.Park.Items;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Tests.Park.Items;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 using Veltrax.Tests.Park.Player;
 
 namespace Veltrax.Tests.Park.Items;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Items;
 
 namespace Veltrax.Tests.Park.Items;
 

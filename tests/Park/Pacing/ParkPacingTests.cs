@@ -28,8 +28,10 @@ public sealed class ParkPacingTests : ParkTestBase
         bot.Play(120f, () => Step());
         output.WriteLine(bot.Report());
 
-        Assert.InRange(bot.FirstRideOpen ?? float.MaxValue, 0f, 75f);
-        Assert.InRange(bot.FirstCustomerServed ?? float.MaxValue, 0f, 110f);
+        // The park's goals for a fresh profile, played at a newcomer's pace: the first ride within a minute, the
+        // first customer within a minute and a half.
+        Assert.InRange(bot.FirstRideOpen ?? float.MaxValue, 0f, 60f);
+        Assert.InRange(bot.FirstCustomerServed ?? float.MaxValue, 0f, 90f);
     }
 
     [Fact]
@@ -42,6 +44,8 @@ public sealed class ParkPacingTests : ParkTestBase
         bot.Play(minutes * 60f, () => Step());
         output.WriteLine(bot.Report());
 
-        Assert.NotNull(bot.FirstZoneComplete);
+        // The first zone within ten minutes, and never much more than a minute with nothing to pay and nothing to do.
+        Assert.InRange(bot.FirstZoneComplete ?? float.MaxValue, 0f, 600f);
+        Assert.InRange(bot.LongestIdleStretch, 0f, 60f);
     }
 }

@@ -95,7 +95,7 @@ public sealed class AdPadTests : AdsTestBase
         Assert.Equal(1, park.Decor.level);
         Assert.Equal(5, DataManager.UserCash);
         var unlocked = Events.History.Events().Single(e => e.Name == "block_unlocked");
-        Assert.Equal(new object?[] { 3, "carDecor", 30, "rewardedVideo" }, unlocked.Parameters.Select(p => p.Value).ToArray());
+        Assert.Equal(new object?[] { 3, "carDecor", 45, "rewardedVideo" }, unlocked.Parameters.Select(p => p.Value).ToArray());
         var reward = Events.History.Events().Single(e => e.Name == "ads_rewarded_shown");
         Assert.Equal("DecorUnlocked", reward.Parameters[0].Value);
     }

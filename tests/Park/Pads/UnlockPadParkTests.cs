@@ -97,10 +97,10 @@ public sealed class UnlockPadParkTests : ParkTestBase
         Assert.All(words, w => Assert.True(w.FollowsScale && w.WorldScale > 0.95f, $"{w.Text} shows at {w.WorldScale}"));
 
         park.Teleport(PadPark.RidePad);
-        StepUntil("the ride's pad paid in full", () => park.Ride.level == 1, 10f);
-        PadPark.RunFor(0.35f);
+        StepUntil("the ride's pad paid in full", () => pad.RemainingAmount == 0, 10f);
+        PadPark.RunFor(0.32f);
 
-        // Gone with the pad's own pop down, while the player still stands where it was.
+        // Gone with the pad's own pop down by the time the last bill has landed, the player still standing there.
         Assert.All(words, w => Assert.True(w.WorldScale < 0.05f || !w.SceneObject.ActiveInHierarchy, $"\"{w.Text}\" still drawn at scale {w.WorldScale}"));
     }
 

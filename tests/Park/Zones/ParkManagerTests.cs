@@ -4,6 +4,7 @@ using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.Park;
 using Veltrax.Game.Park.Data;
+using Veltrax.Game.Park.Items;
 using Vornic.GT;
 using Vornic.GT.Data;
 
