@@ -17,6 +17,7 @@ namespace Veltrax.Game.SceneBuilders;
 /// named places later park features use, then the input canvas, the HUD, the player and the follow camera.
 /// Start-up, in order (components are created, then start, in the order they are made here):
 /// 1. the visit (<see cref="ParkSession"/>), before any park object, so every static of the park names this visit;
+///    the builders that wire state are handed it, and what they make keeps it;
 /// 2. the tutorial: its start hides its arrow, which the data load then shows;
 /// 3. the data manager: its start loads the save and raises the data notification once, when everything below has
 ///    subscribed;
@@ -36,15 +37,15 @@ internal static class ParkScene
         AdsManager.Create();
 
         var layout = ParkLayoutLoader.Shared;
-        ParkSession.Begin();
+        var session = ParkSession.Begin();
         using var batch = Runtime.BeginCreationBatch();
-        var tutorial = ParkTutorialBuilder.Manager();
-        new SceneObject("Data Manager").AddComponent<DataManager>();
+        var tutorial = ParkTutorialBuilder.Manager(session);
+        new SceneObject("Data Manager").AddComponent<DataManager>(d => d.Session = session);
         new SceneObject("Movement Handler").AddComponent<MovementHandler>();
         var items = ItemSettings.Shared;
         ItemStationsBuilder.Manager(items);
         var cash = CashSettingsLoader.Shared;
-        CashStackBuilder.Manager(cash);
+        CashStackBuilder.Manager(session, cash);
         ParkGroundBuilder.Build(layout);
         EntryGateBuilder.Build(layout, cash);
         var zones = new SceneObject("Ride Zones");
@@ -55,16 +56,16 @@ internal static class ParkScene
         }
         var places = ParkPlacesBuilder.Build(layout);
         var supplyMaker = BuildGoods(layout, zones.Transform, items);
-        ParkPadsBuilder.Build(layout, PadSettings.Shared);
+        ParkPadsBuilder.Build(session, layout, PadSettings.Shared);
         new SceneObject("Park Manager").AddComponent<ParkManager>(m => m.storageProductAutoMaker = supplyMaker);
         ParkCustomersBuilder.Build(layout, CustomerSettingsLoader.Shared);
         // V opens the buildings and fills their queues with stand-ins.
         if (Veltrax.Engine.Platform.AppInfo.IsDevelopment) new SceneObject("Visitors Test Keys").AddComponent<VisitorsTestKeys>();
 
         ParkInputBuilder.Build();
-        ParkHudBuilder.Build();
-        var player = ParkPlayerBuilder.Build(layout);
-        var rig = ParkCameraRigBuilder.Build(player.Transform, places.Transform.FindChild("Camera Anchors"));
+        ParkHudBuilder.Build(session);
+        var player = ParkPlayerBuilder.Build(session, layout);
+        var rig = ParkCameraRigBuilder.Build(session, player.Transform, places.Transform.FindChild("Camera Anchors"));
         ParkTutorialBuilder.Build(tutorial, layout, places.Transform.FindChild("Tutorial Points")!, cash, rig.Transform.FindChild("Main Camera"));
     }
 

@@ -2,6 +2,7 @@ using Veltrax.Engine;
 using Veltrax.Engine.Scene;
 using Veltrax.Game;
 using Veltrax.Game.Park;
+using Veltrax.Game.Park.Building;
 using Veltrax.Game.Park.CameraRig;
 using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Hud;
@@ -97,5 +98,44 @@ public class ParkSessionTests : CoreServicesTestBase
         HI_UIManager.AddUpdate_CashCount(-34);
         Assert.Equal("1200", counter.Text);
         Assert.Equal(1200, DataManager.UserCash);
+    }
+
+    /// <summary>A builder, the scene object it makes and where that object stands in a visit.</summary>
+    public static TheoryData<string, Func<ParkSession, Component>, Func<ParkSession, Component?>> Builders => new()
+    {
+        { "HUD", v => ParkHudBuilder.Build(v), v => v.Hud },
+        { "player", v => ParkPlayerBuilder.Build(v, new ParkLayout()), v => v.Player.instance },
+        { "camera rig", v => ParkCameraRigBuilder.Build(v, new SceneObject("Player").Transform), v => v.Camera },
+        { "tutorial", v => ParkTutorialBuilder.Manager(v), v => v.Tutorial },
+        { "cash", v => CashStackBuilder.Manager(v, CashSettingsLoader.Shared), v => v.Cash },
+    };
+
+    /// <summary>
+    /// What a builder makes belongs to the visit it is handed, not to whichever is current: a visit other than the
+    /// current one shows a builder or a component that reaches past what it was given.
+    /// </summary>
+    [Theory, MemberData(nameof(Builders))]
+    public void What_a_builder_makes_belongs_to_the_visit_it_is_given(string what, Func<ParkSession, Component> build, Func<ParkSession, Component?> standsIn)
+    {
+        var given = new ParkSession();
+        Component made;
+        using (Runtime.BeginCreationBatch()) made = build(given);
+        Step();
+        Assert.True(ReferenceEquals(made, standsIn(given)), what);
+        Assert.True(standsIn(ParkSession.Current) is null, what);
+    }
+
+    [Fact]
+    public void The_hud_counts_the_cash_of_the_visit_it_is_given()
+    {
+        var given = new ParkSession();
+        HI_UIManager hud;
+        using (Runtime.BeginCreationBatch()) hud = ParkHudBuilder.Build(given);
+        Step();
+        given.Wallet.Set(55);
+        ParkSession.Current.Wallet.Set(9);
+        Assert.Equal("55", hud.cashCountText!.Text);
+        Assert.True(given.DisplayingSplashScreen);
+        Assert.False(ParkSession.Current.DisplayingSplashScreen);
     }
 }

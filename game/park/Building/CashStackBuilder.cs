@@ -29,13 +29,14 @@ internal static class CashStackBuilder
     /// </summary>
     const float TriggerHeight = 2f, TriggerMargin = ParkPlayerBuilder.Radius;
 
-    public static CashManager Manager(CashSettings settings)
+    public static CashManager Manager(ParkSession session, CashSettings settings)
     {
         var obj = new SceneObject("Cash Manager");
         var template = Bill(obj.Transform, settings, "Cash Unit Template");
         template.SetActive(false);
         return obj.AddComponent<CashManager>(m =>
         {
+            m.Session = session;
             m.Apply(settings);
             m.cashUnit = template.Transform;
         });

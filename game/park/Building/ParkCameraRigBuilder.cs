@@ -24,7 +24,7 @@ internal static class ParkCameraRigBuilder
         CameraManager.TransitionCameraName, CameraManager.TransitionCamera2Name,
     ];
 
-    public static CameraManager Build(Transform player, Transform? focusPoints = null)
+    public static CameraManager Build(ParkSession session, Transform player, Transform? focusPoints = null)
     {
         var s = CameraRigSettings.Shared;
         var rig = new SceneObject(RigName);
@@ -50,6 +50,7 @@ internal static class ParkCameraRigBuilder
 
         var manager = rig.AddComponent<CameraManager>(m =>
         {
+            m.Session = session;
             m.player = player;
             m.forwardCam = s.forward.CloneSettings();
             m.rightCam = s.right.CloneSettings();

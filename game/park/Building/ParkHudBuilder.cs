@@ -22,7 +22,7 @@ public static class ParkHudBuilder
 
     static readonly Vector2 Top = new(0.5f, 1f), TopLeft = new(0f, 1f);
 
-    public static HI_UIManager Build()
+    public static HI_UIManager Build(ParkSession session)
     {
         var canvas = new SceneObject("Park Hud").AddComponent<Canvas>(c => c.SortOrder = SortOrder);
         var root = canvas.Transform;
@@ -34,6 +34,7 @@ public static class ParkHudBuilder
         var noInternet = NoInternetPanelBuilder.Build(root, "Check your connection.\nThe park goes on once you are back online.");
         var hud = canvas.SceneObject.AddComponent<HI_UIManager>(h =>
         {
+            h.Session = session;
             h.cashCountText = cash;
             h.cashCounterPop = pop;
             h.maxIndicatorRT = max;

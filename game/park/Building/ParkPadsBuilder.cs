@@ -18,15 +18,15 @@ namespace Veltrax.Game.Park.Building;
 /// </summary>
 internal static class ParkPadsBuilder
 {
-    public static void Build(ParkLayout layout, PadSettings settings)
+    public static void Build(ParkSession session, ParkLayout layout, PadSettings settings)
     {
         var pads = new Dictionary<string, Unlocker>(StringComparer.Ordinal);
         foreach (var gate in SceneGraph.FindAll<EntryGateHandler>(includeInactive: true))
         {
             var spot = layout.entryGates.FirstOrDefault(g => g.dataIndex == gate.dataIndex);
             if (spot == null) continue;
-            pads[ZoneGraphs.GateNode(gate.dataIndex)] = Pad<EntryGateUnlocker>(gate.Transform, spot.padSpot, ZoneGraphs.GateNode(gate.dataIndex), UnlockType.EntryGate, settings);
-            pads[ZoneGraphs.KeeperNode(gate.dataIndex)] = Pad<GateKeeperAIUnlocker>(gate.Transform, spot.gateKeeperPadSpot, ZoneGraphs.KeeperNode(gate.dataIndex), UnlockType.GateKeeperAI, settings);
+            pads[ZoneGraphs.GateNode(gate.dataIndex)] = Pad<EntryGateUnlocker>(session, gate.Transform, spot.padSpot, ZoneGraphs.GateNode(gate.dataIndex), UnlockType.EntryGate, settings);
+            pads[ZoneGraphs.KeeperNode(gate.dataIndex)] = Pad<GateKeeperAIUnlocker>(session, gate.Transform, spot.gateKeeperPadSpot, ZoneGraphs.KeeperNode(gate.dataIndex), UnlockType.GateKeeperAI, settings);
         }
 
         foreach (var ride in SceneGraph.FindAll<RideHandler>(includeInactive: true))
@@ -34,15 +34,15 @@ internal static class ParkPadsBuilder
             var zone = layout.ZoneOf(ride.rideVehicleType);
             if (zone == null) continue;
             var v = zone.vehicle;
-            pads[ZoneGraphs.RideNode(v)] = Pad<RideUnlocker>(ride.Transform, zone.ride.padSpot, ZoneGraphs.RideNode(v), UnlockType.Ride, settings);
-            pads[ZoneGraphs.RideboyNode(v)] = Pad<RideboyUnlocker>(ride.Transform, zone.rideboyPadSpot, ZoneGraphs.RideboyNode(v), UnlockType.RideBoy, settings);
+            pads[ZoneGraphs.RideNode(v)] = Pad<RideUnlocker>(session, ride.Transform, zone.ride.padSpot, ZoneGraphs.RideNode(v), UnlockType.Ride, settings);
+            pads[ZoneGraphs.RideboyNode(v)] = Pad<RideboyUnlocker>(session, ride.Transform, zone.rideboyPadSpot, ZoneGraphs.RideboyNode(v), UnlockType.RideBoy, settings);
         }
         foreach (var shop in SceneGraph.FindAll<ShopHandler>(includeInactive: true))
             if (layout.ZoneOf(shop.rideVehicleType) is { } zone)
-                pads[ZoneGraphs.ShopNode(zone.vehicle)] = Pad<ShopUnlocker>(shop.Transform, zone.shop.padSpot, ZoneGraphs.ShopNode(zone.vehicle), UnlockType.Shop, settings);
+                pads[ZoneGraphs.ShopNode(zone.vehicle)] = Pad<ShopUnlocker>(session, shop.Transform, zone.shop.padSpot, ZoneGraphs.ShopNode(zone.vehicle), UnlockType.Shop, settings);
         foreach (var decor in SceneGraph.FindAll<DecorHandler>(includeInactive: true))
             if (layout.ZoneOf(decor.rideVehicleType) is { } zone)
-                pads[ZoneGraphs.DecorNode(zone.vehicle)] = Pad<DecorUnlocker>(decor.Transform, zone.decor.padSpot, ZoneGraphs.DecorNode(zone.vehicle), UnlockType.Decor, settings);
+                pads[ZoneGraphs.DecorNode(zone.vehicle)] = Pad<DecorUnlocker>(session, decor.Transform, zone.decor.padSpot, ZoneGraphs.DecorNode(zone.vehicle), UnlockType.Decor, settings);
 
         foreach (var ride in SceneGraph.FindAll<RideHandler>(includeInactive: true))
             AddGraph(ride, pads);
@@ -77,7 +77,7 @@ internal static class ParkPadsBuilder
     /// square in the kind's colour, the fill bar inside, the price in big digits and the caption over it, the ad
     /// group (ad mark or spinner) in place of the price, a trigger on the zone layer and a burst for its level-up.
     /// </summary>
-    public static T Pad<T>(Transform building, Vector3 worldSpot, string nodeId, UnlockType kind, PadSettings settings) where T : Unlocker, new()
+    public static T Pad<T>(ParkSession session, Transform building, Vector3 worldSpot, string nodeId, UnlockType kind, PadSettings settings) where T : Unlocker, new()
     {
         var root = new SceneObject(kind + " Pad", building) { Layer = ParkLayers.Zone };
         var local = building.InverseTransformPoint(new Vector3(worldSpot.X, 0f, worldSpot.Z));
@@ -153,6 +153,7 @@ internal static class ParkPadsBuilder
         };
         return root.AddComponent<T>(p =>
         {
+            p.Session = session;
             p.NodeID = nodeId;
             p.unlockerSource = unlockerSource;
             p.upgraderSource = upgraderSource;

@@ -18,7 +18,7 @@ internal static class ParkPlayerBuilder
 
     public const float Radius = 0.35f, Height = 1.9f;
 
-    public static PlayerController Build(ParkLayout layout)
+    public static PlayerController Build(ParkSession session, ParkLayout layout)
     {
         // The controller finds its model's animation when enabled, so everything exists before anything is created.
         using var batch = Veltrax.Engine.Runtime.BeginCreationBatch();
@@ -39,6 +39,7 @@ internal static class ParkPlayerBuilder
         var director = new SceneObject("Temp Director", root.Transform);
         var player = root.AddComponent<PlayerController>(p =>
         {
+            p.Session = session;
             p.characterController = mover;
             p.wallDetector = wall;
             p.tempDirector = director.Transform;

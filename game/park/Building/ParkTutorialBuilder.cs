@@ -27,7 +27,7 @@ internal static class ParkTutorialBuilder
     static readonly Material ArrowBody = Make("Tutorial Arrow", "FFC21A", 0.35f);
     static readonly Material ArrowRim = Make("Tutorial Arrow Rim", "F2762E", 0.35f);
 
-    public static TutorialManager Manager() => new SceneObject("Tutorial").AddComponent<TutorialManager>();
+    public static TutorialManager Manager(ParkSession session) => new SceneObject("Tutorial").AddComponent<TutorialManager>(t => t.Session = session);
 
     /// <summary>The tutorial's parts; <paramref name="camera"/> is the camera the world arrow turns to.</summary>
     public static void Build(TutorialManager tutorial, ParkLayout layout, Transform points, CashSettings cash, Transform? camera)

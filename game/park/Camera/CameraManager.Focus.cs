@@ -36,7 +36,7 @@ public sealed partial class CameraManager
     /// <summary>Queues a focus move (the splash shows everything in its loaded state: the callback runs at once, no move).</summary>
     public void AddToFocus(Transform? targetToFocus, bool stayOnFocus, float customStayTime, Action? onReached)
     {
-        if (HI_UIManager.DisplayingSplashScreen)
+        if (Session.DisplayingSplashScreen)
         {
             onReached?.Invoke();
             return;
@@ -49,8 +49,8 @@ public sealed partial class CameraManager
     void PerformTransition()
     {
         if (_isTransiting || _focusObjects.Count == 0) return;
-        PlayerController.CanMove = false;
-        PlayerController.FocusMode = true;
+        Session.Player.CanMove = false;
+        Session.Player.FocusMode = true;
         _inFocus = true;
         _currentFocusObject = _focusObjects[0];
         _focusObjects.RemoveAt(0);
@@ -108,8 +108,8 @@ public sealed partial class CameraManager
             Debugger.LogStatus(KillingQueueStatus);
             _focusObjects.Clear();
         }
-        PlayerController.CanMove = true;
-        PlayerController.FocusMode = false;
+        Session.Player.CanMove = true;
+        Session.Player.FocusMode = false;
         _inFocus = false;
         var holder = HolderOfView(_currentCameraViewType);
         if (holder == null)

@@ -54,6 +54,9 @@ public sealed partial class CameraManager : Component, ILateUpdate
 
     static CameraManager? Live => Exists(instance) ? instance : null;
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     /// <summary>Sets the brain's default blend: the next change of live camera blends so.</summary>
     public CameraBlend BrainCameraBlend { set { if (_brainMainCam != null) _brainMainCam.DefaultBlend = value; } }
 
@@ -67,7 +70,7 @@ public sealed partial class CameraManager : Component, ILateUpdate
     protected override void OnCreate()
     {
         BindReferences();
-        if (!Exists(instance)) instance = this;
+        if (!Exists(Session.Camera)) Session.Camera = this;
         forwardCam.cameraViewType = CameraViewType.Forward;
         rightCam.cameraViewType = CameraViewType.Right;
         leftCam.cameraViewType = CameraViewType.Left;
@@ -116,7 +119,7 @@ public sealed partial class CameraManager : Component, ILateUpdate
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (ReferenceEquals(Session.Camera, this)) Session.Camera = null;
     }
 
     public void OnLateUpdate()

@@ -55,15 +55,18 @@ public sealed class CashManager : Component
         flightEndHeight = s.flightEndHeight;
     }
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     protected override void OnCreate()
     {
-        Instance = this;
+        Session.Cash = this;
         _pooledCashUnits.Clear();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Session.Cash == this) Session.Cash = null;
     }
 
     /// <summary>Read: a bill out of the pool, detached and active. Write: the bill goes back under the manager, inactive.</summary>
@@ -93,7 +96,7 @@ public sealed class CashManager : Component
     /// </summary>
     public void AnimateCashToPlayer(CashContainerHandler pile)
     {
-        var player = PlayerController.playerTransform;
+        var player = Session.Player.playerTransform;
         bool canFly = player != null && Extensions.ItemFlights != null;
         var holders = pile.cashHolders;
         for (int i = 0; i < holders.Length; i++)

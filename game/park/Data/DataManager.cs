@@ -40,6 +40,9 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     /// <summary>Whole seconds of <see cref="TimeSinceDataFetched"/> already taken off the reminder in this run.</summary>
     static int reminderSecondsTaken;
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     /// <summary>The park data asset (set by the scene builder).</summary>
     public ThemeParkDataSO themeParkDataSo = ThemeParkDataSO.Shared;
 
@@ -80,7 +83,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     }
 
     /// <summary>Publishes this manager as <see cref="Instance"/>.</summary>
-    public void ValidateReferences() => Instance = this;
+    public void ValidateReferences() => Session.Data = this;
 
     protected override void OnStart()
     {
@@ -113,7 +116,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Session.Data == this) Session.Data = null;
     }
 
     public void OnApplicationPause(bool paused)
@@ -129,8 +132,8 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
         SavedProgressBounds.Apply(ref data, CashSettingsLoader.Shared.largestSavedPile);
         data.UpdateTotalAmountsAccToLevel();
         data.ValidateData();
-        UserCash = LoadedCash(savedCash);
-        ParkSession.Current.DataUpdated?.Invoke();
+        Session.Wallet.Set(LoadedCash(savedCash));
+        Session.DataUpdated?.Invoke();
         _dataUpdated = true;
     }
 
@@ -179,7 +182,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
             AddOns.Debugger.LogWarning("The park is not saved: its data has not been loaded in this scene yet.");
             return false;
         }
-        AddOns.Prefs.HI_UserCash = UserCash;
+        AddOns.Prefs.HI_UserCash = Session.Wallet.Cash;
         var reminder = AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial;
         AddOns.Prefs.RemainingTimeToShow_SwitchToHyperCasualTutorial = reminder - SecondsSinceLastSave(TimeSinceDataFetched, ref reminderSecondsTaken);
         var park = Saves.Take(themeParkDataSo.themeParkData.themePark, SavedCash);
@@ -192,7 +195,7 @@ public sealed partial class DataManager : Component, IUpdate, IApplicationEvents
     /// <summary>The park's state is what was last handed over (checked every few seconds, not every frame).</summary>
     bool SameAsLastSaved() => !Saves.Changed(themeParkDataSo.themeParkData.themePark, SavedCash);
 
-    int SavedCash => Math.Max(0, UserCash);
+    int SavedCash => Math.Max(0, Session.Wallet.Cash);
 
     /// <summary>
     /// The park seconds not yet taken off the reminder: the run's whole park time (rounded, halves to even)

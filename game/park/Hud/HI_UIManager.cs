@@ -46,6 +46,9 @@ public sealed class HI_UIManager : Component
         set => CoreFlags.IsArcadeIdleGameplay = value;
     }
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     public Label? cashCountText;
     /// <summary>The counter's bounce as picked-up cash reaches the player.</summary>
     public CashCounterPop? cashCounterPop;
@@ -73,10 +76,10 @@ public sealed class HI_UIManager : Component
 
     protected override void OnCreate()
     {
-        inst = this;
-        DisplayingSplashScreen = true;
+        Session.Hud = this;
+        Session.DisplayingSplashScreen = true;
         SplashScreenEndedCall.Schedule(SplashSeconds);
-        TotalIncome = 0;
+        Session.TotalIncome = 0;
         // The race turns the camera depth texture on; the park draws without it.
         AppInfo.DepthTextureEnabled = false;
         isArcadeIdleGameplay = true;
@@ -86,22 +89,22 @@ public sealed class HI_UIManager : Component
 
     protected override void OnEnable()
     {
-        DataManager.onDataUpdated += onDataUpdated;
-        ParkSession.Current.Wallet.Changed += showCash;
+        Session.DataUpdated += onDataUpdated;
+        Session.Wallet.Changed += showCash;
     }
 
     protected override void OnDisable()
     {
-        DataManager.onDataUpdated -= onDataUpdated;
-        ParkSession.Current.Wallet.Changed -= showCash;
+        Session.DataUpdated -= onDataUpdated;
+        Session.Wallet.Changed -= showCash;
     }
 
     protected override void OnDestroy()
     {
-        if (inst == this) inst = null;
+        if (Session.Hud == this) Session.Hud = null;
     }
 
-    void OnDataUpdated() => AddUpdate_CashCount(0);
+    void OnDataUpdated() => Session.Wallet.Add(0);
 
     /// <summary>Adds <paramref name="count"/> (negative to pay) to the park cash; the counter follows the wallet.</summary>
     public static void AddUpdate_CashCount(int count) => ParkSession.Current.Wallet.Add(count);
@@ -118,7 +121,7 @@ public sealed class HI_UIManager : Component
     /// <summary>Spends all park cash (a development command).</summary>
     public static void ZeroCash() => AddUpdate_CashCount(-DataManager.UserCash);
 
-    public void SplashScreenEnded() => DisplayingSplashScreen = false;
+    public void SplashScreenEnded() => Session.DisplayingSplashScreen = false;
 
     /// <summary>
     /// The MAX label over the player's full stack: popping in (after 0.3 s, over 0.2 s) when it appears and
@@ -166,7 +169,7 @@ public sealed class HI_UIManager : Component
 
     public void InternetPanelCheck()
     {
-        if (DisplayingSplashScreen || noInternetPanel == null) return;
+        if (Session.DisplayingSplashScreen || noInternetPanel == null) return;
         bool online = InternetAvailable();
         if (online && noInternetPanel.IsOpen) noInternetPanel.ClosePanel();
         else if (!online && !noInternetPanel.IsOpen) noInternetPanel.OpenPanel();

@@ -34,7 +34,7 @@ public abstract partial class Unlocker
     public void CheckUnlockingSource()
     {
         if (_userIsInteracting) return;
-        bool shortOfCash = DataManager.UserCash < RemainingAmount;
+        bool shortOfCash = Session.Wallet.Cash < RemainingAmount;
         EnableAdUpgration = PadPayment.AdMode(currentLevel, unlockerSource, upgraderSource, shortOfCash, _rewardedAdAvailable);
     }
 

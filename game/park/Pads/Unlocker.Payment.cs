@@ -149,7 +149,7 @@ public abstract partial class Unlocker
         }
         _userIsInteracting = false;
         // What was paid in this stay goes to disk with the cash it came from.
-        if (_paidThisStay) DataManager.Instance?.RequestSave();
+        if (_paidThisStay) Session.Data?.RequestSave();
         _paidThisStay = false;
     }
 
@@ -160,11 +160,11 @@ public abstract partial class Unlocker
     /// </summary>
     public void DropOneCashUnit()
     {
-        if (DataManager.UserCash <= 0) return;
+        if (Session.Wallet.Cash <= 0) return;
         HapticsManager.PlayHaptics(HapticsType.Short, 35);
-        int n = PadPayment.UnitPaid(_currCashToSpend, RemainingAmount, DataManager.UserCash);
+        int n = PadPayment.UnitPaid(_currCashToSpend, RemainingAmount, Session.Wallet.Cash);
         spentAmount += n;
-        HI_UIManager.AddUpdate_CashCount(-n);
+        Session.Wallet.Add(-n);
         _paidThisStay = true;
         FlyUnit();
         _currCashToSpend = PadPayment.NextUnit(_currCashToSpend);
@@ -172,7 +172,7 @@ public abstract partial class Unlocker
 
     void FlyUnit()
     {
-        var cash = CashManager.Instance;
+        var cash = Session.Cash;
         if (cash == null || Extensions.ItemFlights == null)
         {
             RefreshPaid();
@@ -181,13 +181,13 @@ public abstract partial class Unlocker
         var drop = _freeDrops.Count > 0 ? _freeDrops.Pop() : new CashDrop(this);
         var unit = cash.PooledCashObject;
         drop.Unit = unit;
-        unit.Position = PlayerController.playerTransform?.Position ?? Transform.Position;
+        unit.Position = Session.Player.playerTransform?.Position ?? Transform.Position;
         unit.BezierMove(Transform.Position, Transform, cash.animationCashUnitMoveTime, 0f, drop.Landed, false, cash.animationCashUnitMoveHeight.Random);
     }
 
     void UnitLanded(CashDrop drop)
     {
-        var cash = CashManager.Instance;
+        var cash = Session.Cash;
         if (drop.Unit != null && cash != null && drop.Unit.SceneObject.IsAlive) cash.PooledCashObject = drop.Unit;
         drop.Unit = null;
         _freeDrops.Push(drop);

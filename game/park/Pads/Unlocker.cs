@@ -33,6 +33,9 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
     public const float HideDelay = 1.5f;
 
     // ---- set by the builder ----
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     public LevelUpSource unlockerSource = LevelUpSource.Cash;
     public LevelUpSource upgraderSource = LevelUpSource.Cash;
     public PadFill? unlockFillImg;
@@ -102,7 +105,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         else Debugger.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "STUB: sending Upgrade events : Type: {0}", unlockType));
         unlockBurst?.Emit(24);
         if (currentLevel == 0 && moveOnUnlockDir != Vector3Type.None)
-            PlayerController.ForceMove(moveOnUnlockDuration, Extensions.V3TypeToVector3(moveOnUnlockDir));
+            Session.Player.ForceMove(moveOnUnlockDuration, Extensions.V3TypeToVector3(moveOnUnlockDir));
         OnLevelUp();
         spentAmount = 0;
         currentLevel++;
@@ -111,7 +114,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
         BeDisabled(true);
         DataManager.UpdatePricesAccToLevel();
         // The paid price and the new level go to disk with the cash that paid them.
-        DataManager.Instance?.RequestSave();
+        Session.Data?.RequestSave();
         UnlockNode();
     }
 
@@ -192,7 +195,7 @@ public abstract partial class Unlocker : GTComponentNode, ITriggerAble, IUpdate
 
     void NoteWhetherThePlayerStandsHere()
     {
-        if (SceneObject.ActiveSelf || boxCollider == null || PlayerController.playerTransform is not { } player) return;
+        if (SceneObject.ActiveSelf || boxCollider == null || Session.Player.playerTransform is not { } player) return;
         var local = Transform.InverseTransformPoint(player.Position) - boxCollider.Center;
         var reach = boxCollider.Size * 0.5f + new Vector3(Building.ParkPlayerBuilder.Radius);
         _waitForStepOn = MathF.Abs(local.X) <= reach.X && MathF.Abs(local.Z) <= reach.Z;

@@ -45,7 +45,7 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
 
     protected override void OnEnable()
     {
-        DataManager.onDataUpdated += onDataUpdated;
+        Session.DataUpdated += onDataUpdated;
         hasUpgraded = false;
         if (DataManager.Updated) isVisible = true;
     }
@@ -53,7 +53,7 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
     protected override void OnDisable()
     {
         base.OnDisable();
-        DataManager.onDataUpdated -= onDataUpdated;
+        Session.DataUpdated -= onDataUpdated;
     }
 
     public override bool isVisible
@@ -114,7 +114,7 @@ public abstract class UnlockerKind<THandler> : Unlocker where THandler : class
         if (surplus > 0)
         {
             Debugger.LogWarning($"{Name}: {surplus} paid beyond its price goes back to the player.");
-            HI_UIManager.AddUpdate_CashCount(surplus);
+            Session.Wallet.Add(surplus);
             spentAmount = totalAmount;
         }
         DelayedUnlockNode();

@@ -22,6 +22,13 @@ public sealed class ParkPlayerState
     public Vector3 ForceMoveDir;
     public float ForceMoveTime;
 
+    /// <summary>Pushes the player along <paramref name="direction"/> for <paramref name="duration"/> seconds (a pad that opens under them).</summary>
+    public void ForceMove(float duration, Vector3 direction)
+    {
+        ForceMoveDir = direction;
+        ForceMoveTime = duration;
+    }
+
     public bool isSnapping;
     public Transform? snapPoint;
     public float snapTimer, snapTimerT;

@@ -57,6 +57,10 @@ public sealed class PlayerController : Component, IUpdate
 
     // ---- set up by the builder ----
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
+
     public CharacterMover? characterController;
     public Camera? mainCamera;
     public IJoystickControl? joystick;
@@ -86,11 +90,7 @@ public sealed class PlayerController : Component, IUpdate
     public float PowerUpSpeedMultiplier => _powerUpSpeedMultiplier;
     public float PowerUpCapacityMultiplier => _powerUpCapacityMultiplier;
 
-    public static void ForceMove(float duration, Vector3 direction)
-    {
-        ForceMoveDir = direction;
-        ForceMoveTime = duration;
-    }
+    public static void ForceMove(float duration, Vector3 direction) => State.ForceMove(duration, direction);
 
     public static void SetSnap(Transform snapPoint, float snapTimer)
     {
@@ -124,27 +124,29 @@ public sealed class PlayerController : Component, IUpdate
 
     protected override void OnCreate()
     {
-        instance = this;
-        FocusMode = false;
+        Session.Player.instance = this;
+        Session.Player.FocusMode = false;
     }
 
     protected override void OnEnable()
     {
-        CanMove = true;
-        playerTransform = Transform;
+        var state = Session.Player;
+        state.CanMove = true;
+        state.playerTransform = Transform;
         characterController ??= SceneObject.GetComponent<CharacterMover>();
         wallDetector ??= SceneObject.GetComponent<WallDetector>();
-        animationController = SceneObject.GetComponentInChildren<AnimationController>();
-        _StackHandler = SceneObject.GetComponent<StackHandler>();
-        DataManager.onDataUpdated += OnDataUpdated;
+        state.animationController = SceneObject.GetComponentInChildren<AnimationController>();
+        state.stackHandler = SceneObject.GetComponent<StackHandler>();
+        Session.DataUpdated += OnDataUpdated;
     }
 
-    protected override void OnDisable() => DataManager.onDataUpdated -= OnDataUpdated;
+    protected override void OnDisable() => Session.DataUpdated -= OnDataUpdated;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
-        if (ReferenceEquals(playerTransform, Transform)) playerTransform = null;
+        var state = Session.Player;
+        if (ReferenceEquals(state.instance, this)) state.instance = null;
+        if (ReferenceEquals(state.playerTransform, Transform)) state.playerTransform = null;
     }
 
     protected override void OnStart()

@@ -53,6 +53,9 @@ public sealed class TutorialManager : Component, IUpdate
     bool _tutorialCashPickedEarly;
     readonly DataManager.DataUpdated onDataUpdated;
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     public TutorialManager() => onDataUpdated = OnDataUpdated;
 
     /// <summary>The tutorial's own stack while it lasts.</summary>
@@ -68,8 +71,8 @@ public sealed class TutorialManager : Component, IUpdate
 
     protected override void OnCreate()
     {
-        Instance = this;
-        TutState = (TutorialState)Prefs.TutorialNode;
+        Session.Tutorial = this;
+        Session.TutorialState = (TutorialState)Prefs.TutorialNode;
         _cashContainerHandler = SceneObject.GetComponentInChildren<CashContainerHandler>(includeInactive: true);
         var points = indicationPointsContainer;
         if (points == null) return;
@@ -88,19 +91,19 @@ public sealed class TutorialManager : Component, IUpdate
         else DestroyHyperCasualSwitchingTutorial();
     }
 
-    protected override void OnEnable() => DataManager.onDataUpdated += onDataUpdated;
+    protected override void OnEnable() => Session.DataUpdated += onDataUpdated;
 
-    protected override void OnDisable() => DataManager.onDataUpdated -= onDataUpdated;
+    protected override void OnDisable() => Session.DataUpdated -= onDataUpdated;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Session.Tutorial == this) Session.Tutorial = null;
     }
 
     /// <summary>The first step: only walking counts, standing still pauses the count.</summary>
     public void OnUpdate()
     {
-        if (TutState != TutorialState.None || !PlayerController.IsMoving) return;
+        if (Session.TutorialState != TutorialState.None || !Session.Player.IsMoving) return;
         if (_movementDetectionTimer < 0f) CompleteStep(TutorialState.None, PlayerMovedEvent);
         else _movementDetectionTimer -= Clock.DeltaTime;
     }
@@ -137,29 +140,29 @@ public sealed class TutorialManager : Component, IUpdate
     public void SwitchToNextNode()
     {
         int next = Prefs.TutorialNode + 1;
-        TutState = (TutorialState)next;
-        Debugger.LogInfo(string.Format("Switching TO Node: {0} : {1}", next, TutState));
+        Session.TutorialState = (TutorialState)next;
+        Debugger.LogInfo(string.Format("Switching TO Node: {0} : {1}", next, Session.TutorialState));
         Prefs.TutorialNode = next;
         SwitchToCurrentNode();
     }
 
     public void SwitchToCurrentNode()
     {
-        if (TutState > TutorialState.PlayerMoved)
+        if (Session.TutorialState > TutorialState.PlayerMoved)
         {
             if (Exists(_cashContainerHandler)) _cashContainerHandler!.SceneObject.Destroy();
             if (infinityHand != null && SceneObject.Exists(infinityHand)) infinityHand.Destroy();
         }
-        if (TutState is TutorialState.None or TutorialState.PlayerMoved)
+        if (Session.TutorialState is TutorialState.None or TutorialState.PlayerMoved)
         {
-            if (infinityHand != null && SceneObject.Exists(infinityHand)) infinityHand.SetActive(TutState == TutorialState.None);
+            if (infinityHand != null && SceneObject.Exists(infinityHand)) infinityHand.SetActive(Session.TutorialState == TutorialState.None);
             _movementDetectionTimer = movementDetectionTime;
             ArrowIndication = false;
-            if (DataManager.UserCash <= 0 && Exists(_cashContainerHandler) && _cashContainerHandler!.CashValue <= 0)
+            if (Session.Wallet.Cash <= 0 && Exists(_cashContainerHandler) && _cashContainerHandler!.CashValue <= 0)
                 _cashContainerHandler.AddCash(_cashValue);
             IndicateTowards(TutorialPoints.Cash, false, 0f);
         }
-        switch (TutState)
+        switch (Session.TutorialState)
         {
             case TutorialState.PlayerMoved:
                 if (_tutorialCashPickedEarly)
@@ -210,7 +213,7 @@ public sealed class TutorialManager : Component, IUpdate
     {
         // Without a prompt to answer the player would be held for good.
         if (hyperCasualSwitchingTutorial == null || !SceneObject.Exists(hyperCasualSwitchingTutorial)) return;
-        PlayerController.CanMove = false;
+        Session.Player.CanMove = false;
         hyperCasualSwitchingTutorial.SetActive(true);
     }
 

@@ -14,7 +14,7 @@ public static class CameraRigFixture
     public static CameraManager Build(out Transform player)
     {
         player = new SceneObject("Player").Transform;
-        var rig = ParkCameraRigBuilder.Build(player);
+        var rig = ParkCameraRigBuilder.Build(ParkSession.Current, player);
         rig.transitionCamProperty = new TransitionProperty
         {
             transitionEase = BlendStyle.Linear,

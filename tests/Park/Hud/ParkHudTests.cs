@@ -34,7 +34,7 @@ public sealed class ParkHudTests : ParkTestBase
             cameraObject.AddComponent<Camera>();
             cameraObject.Transform.Position = new Vector3(0f, 10f, -10f);
             cameraObject.Transform.LookAt(Vector3.Zero);
-            hud = ParkHudBuilder.Build();
+            hud = ParkHudBuilder.Build(ParkSession.Current);
             configure?.Invoke(hud);
         }
         return hud;

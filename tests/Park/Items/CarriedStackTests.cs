@@ -64,7 +64,7 @@ public sealed class CarriedStackTests : ParkTestBase
     public void A_full_player_stack_shows_MAX_over_its_anchor_item(int capacity, int anchor)
     {
         ItemsFixture.Scene(moveTime: 0f);
-        ParkHudBuilder.Build();
+        ParkHudBuilder.Build(ParkSession.Current);
         var stack = ItemsFixture.Carrier("player", Vector3.Zero, PlayerType.Player, capacity: capacity);
         Step();
         var hud = HI_UIManager.inst!;
@@ -108,7 +108,7 @@ public sealed class CarriedStackTests : ParkTestBase
     public void The_holding_pose_follows_whether_anything_is_carried()
     {
         ItemsFixture.Scene(moveTime: 0f);
-        var player = ParkPlayerBuilder.Build(new Veltrax.Game.Park.Data.ParkLayout());
+        var player = ParkPlayerBuilder.Build(ParkSession.Current, new Veltrax.Game.Park.Data.ParkLayout());
         Step();
         var stack = player.SceneObject.GetComponent<StackHandler>()!;
         Assert.Same(stack, PlayerController._StackHandler);

@@ -94,7 +94,7 @@ public sealed class PadPark
             new SceneObject("Flights").AddComponent<MovementHandler>();
             EventsHandler.Create();
             HapticsManager.Create();
-            ParkPadsBuilder.Build(Layout, PadSettings.Shared);
+            ParkPadsBuilder.Build(ParkSession.Current, Layout, PadSettings.Shared);
         }
         if (withPlayer)
         {

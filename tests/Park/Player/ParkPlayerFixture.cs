@@ -67,7 +67,7 @@ public static class ParkPlayerFixture
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Rotation = Euler.ToQuaternion(50f, cameraHeading, 0f);
         var cam = camera.AddComponent<Camera>();
-        var player = ParkPlayerBuilder.Build(new ParkLayout { spawnPoint = at, walkSpeed = 3f });
+        var player = ParkPlayerBuilder.Build(ParkSession.Current, new ParkLayout { spawnPoint = at, walkSpeed = 3f });
         player.joystick = stick;
         player.mainCamera = cam;
         return player;
