@@ -1,3 +1,4 @@
+using Veltrax.Desktop.Rendering;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
@@ -18,7 +19,7 @@ internal static class GameSetup
 
     /// <summary>
     /// Applies the options and opens the profile and the services. False, with the reason, when the data folder
-    /// cannot be made or written (the game must not run without saving) or the frame-times file cannot be.
+    /// cannot be made or written (the game must not run without saving) or the frame-times or screenshot file cannot be.
     /// </summary>
     public static bool Prepare(LaunchOptions options, string[] args, out string? error)
     {
@@ -27,6 +28,11 @@ internal static class GameSetup
         if (options.FrameTimesPath != null && FrameTimes.PathProblem(options.FrameTimesPath) is string times)
         {
             error = $"--frame-times: {times}";
+            return false;
+        }
+        if (options.ScreenshotPath != null && Screenshot.PathProblem(options.ScreenshotPath) is string shot)
+        {
+            error = $"--screenshot: {shot}";
             return false;
         }
         if (options.DataDir != null)

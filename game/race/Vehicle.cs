@@ -23,10 +23,18 @@ public sealed class Vehicle
     public string LevelKey => VehicleKeys.Of(vehicleType);
 
     /// <summary>
-    /// Loads the stored level. A stored negative level can only come from a damaged profile; it reads as 0 so
-    /// that unlocking still works on it (a negative level would stay locked after one upgrade).
+    /// Loads the stored level. A level outside 0..<see cref="MaxUpgradeLevel"/> can only come from a damaged or
+    /// hand-edited profile: a negative one reads as 0 so that unlocking still works on it (it would stay locked
+    /// after one upgrade), and one past the top reads as the top, since the player's speed grows with the level
+    /// and a huge one throws the racer off the course.
     /// </summary>
-    public void GetCurrentLevel() => currentUpgradeLevel = Math.Max(0, PreferenceStore.GetInt(LevelKey, 0));
+    public void GetCurrentLevel()
+    {
+        int stored = PreferenceStore.GetInt(LevelKey, 0);
+        currentUpgradeLevel = Math.Clamp(stored, 0, MaxUpgradeLevel);
+        if (stored > MaxUpgradeLevel)
+            EngineLog.Warning($"Preferences: key '{LevelKey}' holds upgrade level {stored}, past the top {MaxUpgradeLevel}; it reads as {MaxUpgradeLevel}.");
+    }
 
     public void SaveLevel() => PreferenceStore.SetInt(LevelKey, currentUpgradeLevel);
 

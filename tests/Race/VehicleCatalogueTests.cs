@@ -32,6 +32,10 @@ public sealed class VehicleCatalogueTests : EngineTestBase
     // A damaged profile's negative level still unlocks a starting vehicle, and locks nothing else for good.
     [InlineData(VehicleType.Human, -1, 1)]
     [InlineData(VehicleType.Glider, -4, 0)]
+    // A level past the top reads as the top: the player's speed grows with it, and a huge one leaves the course.
+    [InlineData(VehicleType.Car, 11, 11)]
+    [InlineData(VehicleType.Car, 12, 11)]
+    [InlineData(VehicleType.Drill, int.MaxValue, 11)]
     public void StoredLevelsAreKept(VehicleType type, int stored, int expected)
     {
         PreferenceStore.SetInt(type.ToString(), stored);
