@@ -87,6 +87,7 @@ public static class GameData
         _ = ParkLayoutLoader.Shared;
         _ = CameraRigSettings.Shared;
         _ = CashSettingsLoader.Shared;
+        _ = ParkSaveSettings.Shared;
         _ = ParkPersonBuilder.Controller;
         _ = CustomerSettingsLoader.Shared;
         _ = CustomerTree.Shared;

@@ -172,6 +172,8 @@ public sealed class LaunchExitTests : IDisposable
     [InlineData("race/vehicles.json", Fault.NumberTooLarge, "assets/race/vehicles.json: vehicles[5].vehicleStats[0].targetSpeed: 1e400 is not a finite number")]
     [InlineData("audio/sound-bank.json", Fault.NotUtf8, "assets/audio/sound-bank.json: is not UTF-8 text")]
     [InlineData("park/park-tables.json", Fault.CutShort, "assets/park/park-tables.json: line ")]
+    // Read only once the park opens: it must be refused at launch all the same, not on the first trip there.
+    [InlineData("park/saving.json", Fault.CutShort, "assets/park/saving.json: line ")]
     public void A_damaged_data_file_stops_the_game_with_one_line_naming_it_and_exit_code_3(string file, Fault fault, string expected)
     {
         string assets = folder.File("assets");
