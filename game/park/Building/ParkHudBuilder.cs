@@ -46,8 +46,9 @@ public static class ParkHudBuilder
 
     static Label CashCounter(Transform root)
     {
-        // Nearly opaque, so the world passing under the counter as the camera swings never shows through it.
-        var pill = UiKit.Image("Cash Counter", root, Sprite.RoundedRect(50f), new Colour(0.05f, 0.09f, 0.2f, 0.92f), new Vector2(0f, -110f), new Vector2(420f, 110f), Top);
+        // Opaque, so the world passing under the counter as the camera swings never shows through it (a dark bin
+        // behind a 92 % pill still read as a blot on the counter).
+        var pill = UiKit.Image("Cash Counter", root, Sprite.RoundedRect(50f), new Colour(0.05f, 0.09f, 0.2f, 1f), new Vector2(0f, -110f), new Vector2(420f, 110f), Top);
         pill.RaycastTarget = false;
         pill.SceneObject.AddComponent<LabelClearArea>();
         BillStack(pill.Transform, new Vector2(-140f, 0f));
