@@ -20,25 +20,47 @@ internal sealed class FontFile
     public float LineHeightInEms => (Ascender - Descender) / (float)UnitsPerEm;
     public float AscenderInEms => Ascender / (float)UnitsPerEm;
 
+    /// <summary>Reads the file's facts; a file cut short or otherwise damaged throws <see cref="InvalidDataException"/>.</summary>
     public FontFile(byte[] bytes)
     {
         data = bytes;
+        try
+        {
+            int head = ReadTables(out int hhea, out int cmap);
+            UnitsPerEm = U16(head + 18);
+            Ascender = (short)U16(hhea + 4);
+            Descender = (short)U16(hhea + 6);
+            ReadCmap(cmap);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw new InvalidDataException("Not a usable font: it ends inside its own tables.");
+        }
+    }
+
+    /// <summary>
+    /// Finds the head, hhea and cmap tables. Every table must lie inside the file: one cut short would otherwise
+    /// rasterise as blank glyphs without a word.
+    /// </summary>
+    int ReadTables(out int hhea, out int cmap)
+    {
         int numTables = U16(4);
-        int head = -1, hhea = -1, cmap = -1;
+        int head = -1;
+        hhea = -1;
+        cmap = -1;
         for (int i = 0; i < numTables; i++)
         {
             int rec = 12 + i * 16;
             string tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
-            int offset = (int)U32(rec + 8);
-            if (tag == "head") head = offset;
-            else if (tag == "hhea") hhea = offset;
-            else if (tag == "cmap") cmap = offset;
+            long offset = U32(rec + 8), length = U32(rec + 12);
+            if (offset + length > data.Length)
+                throw new InvalidDataException($"Not a usable font: its '{tag}' table runs past the end of the file ({data.Length} bytes).");
+            if (tag == "head") head = (int)offset;
+            else if (tag == "hhea") hhea = (int)offset;
+            else if (tag == "cmap") cmap = (int)offset;
         }
         if (head < 0 || hhea < 0 || cmap < 0) throw new InvalidDataException("Not a usable font: head, hhea or cmap table missing.");
-        UnitsPerEm = U16(head + 18);
-        Ascender = (short)U16(hhea + 4);
-        Descender = (short)U16(hhea + 6);
-        ReadCmap(cmap);
+        return head;
     }
 
     public static FontFile Load(string path) => new(File.ReadAllBytes(path));

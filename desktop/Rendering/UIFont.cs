@@ -88,8 +88,19 @@ internal sealed unsafe class UIFont : IGlyphMetrics, IDisposable
             EngineLog.Error($"UI font not found at {path}; labels will not be drawn.");
             return null;
         }
-        var bytes = System.IO.File.ReadAllBytes(path);
-        var file = new FontFile(bytes);
+        byte[] bytes;
+        FontFile file;
+        try
+        {
+            bytes = System.IO.File.ReadAllBytes(path);
+            file = new FontFile(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Like a missing font: the game plays on without labels rather than stopping on its worker thread.
+            EngineLog.Error($"UI font at {path} could not be read ({e.Message}); labels will not be drawn.");
+            return null;
+        }
         var wanted = UIFontCharacters.Wanted(assetsRoot);
         var present = new List<int>(wanted.Count);
         foreach (int cp in wanted) if (file.HasGlyph(cp)) present.Add(cp);
