@@ -95,7 +95,7 @@ public abstract partial class Unlocker
             _adStayTimer = _stayTimeForAd;
         }
         _currCashToSpend = PadPayment.FirstUnit;
-        _dropIterationTimer = CashTimings.DropDelay;
+        _dropIterationTimer = CashTimings.DropDelay(Session.Cash);
     }
 
     /// <summary>Each physics step on the pad: pay a unit when due, schedule the level-up once paid, and keep the slot written.</summary>
@@ -111,7 +111,7 @@ public abstract partial class Unlocker
                 else
                 {
                     DropOneCashUnit();
-                    _dropIterationTimer = CashTimings.DropDelay;
+                    _dropIterationTimer = CashTimings.DropDelay(Session.Cash);
                 }
             }
             if (RemainingAmount <= 0 && !isUnlockingState)
@@ -120,7 +120,7 @@ public abstract partial class Unlocker
                 // Paid: the pad and its words shrink away as the last bill lands, rather than "0" hanging on.
                 DoPopDown();
                 // After the last unit has landed.
-                DelayedUnlockNodeCall.Schedule(CashTimings.UnitMoveTime);
+                DelayedUnlockNodeCall.Schedule(CashTimings.UnitMoveTime(Session.Cash));
             }
             ManageData();
             return;
@@ -233,6 +233,6 @@ static class CashTimings
 {
     public const float DefaultDropDelay = 0.06f, DefaultUnitMoveTime = 0.3f;
 
-    public static float DropDelay => CashManager.Instance?.animationDropDelay ?? DefaultDropDelay;
-    public static float UnitMoveTime => CashManager.Instance?.animationCashUnitMoveTime ?? DefaultUnitMoveTime;
+    public static float DropDelay(CashManager? cash) => cash?.animationDropDelay ?? DefaultDropDelay;
+    public static float UnitMoveTime(CashManager? cash) => cash?.animationCashUnitMoveTime ?? DefaultUnitMoveTime;
 }
