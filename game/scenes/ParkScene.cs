@@ -57,8 +57,12 @@ internal static class ParkScene
         var places = ParkPlacesBuilder.Build(layout);
         var supplyMaker = BuildGoods(layout, zones.Transform, items);
         ParkPadsBuilder.Build(session, layout, PadSettings.Shared);
-        new SceneObject("Park Manager").AddComponent<ParkManager>(m => m.storageProductAutoMaker = supplyMaker);
-        ParkCustomersBuilder.Build(layout, CustomerSettingsLoader.Shared);
+        new SceneObject("Park Manager").AddComponent<ParkManager>(m =>
+        {
+            m.Session = session;
+            m.storageProductAutoMaker = supplyMaker;
+        });
+        ParkCustomersBuilder.Build(session, layout, CustomerSettingsLoader.Shared);
         // V opens the buildings and fills their queues with stand-ins.
         if (Veltrax.Engine.Platform.AppInfo.IsDevelopment) new SceneObject("Visitors Test Keys").AddComponent<VisitorsTestKeys>();
 

@@ -108,6 +108,7 @@ public class ParkSessionTests : CoreServicesTestBase
         { "camera rig", v => ParkCameraRigBuilder.Build(v, new SceneObject("Player").Transform), v => v.Camera },
         { "tutorial", v => ParkTutorialBuilder.Manager(v), v => v.Tutorial },
         { "cash", v => CashStackBuilder.Manager(v, CashSettingsLoader.Shared), v => v.Cash },
+        { "customers", v => ParkCustomersBuilder.Build(v, ParkLayoutLoader.Shared, CustomerSettingsLoader.Shared), v => v.Customers },
     };
 
     /// <summary>

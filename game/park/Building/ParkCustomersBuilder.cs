@@ -15,7 +15,7 @@ internal static class ParkCustomersBuilder
     public static readonly Vector3 PlatformPosition = new(0f, -30f, 0f);
 
     /// <summary>Builds them; call after every building and its queue exist.</summary>
-    public static CustomerManager Build(ParkLayout layout, CustomerSettings settings)
+    public static CustomerManager Build(ParkSession session, ParkLayout layout, CustomerSettings settings)
     {
         var area = ParkNavigationBuilder.Build(layout, settings.radius);
         var root = new SceneObject("Customers");
@@ -26,6 +26,7 @@ internal static class ParkCustomersBuilder
         var places = SceneGraph.FindRoot("Park Places")?.Transform;
         return root.AddComponent<CustomerManager>(m =>
         {
+            m.Session = session;
             m.customerHandlerPfb = (parent, number) => CustomerBuilder.Build(parent, number, settings, area);
             m.startingPointsContainer = places?.FindChild("Customer Spawn Points");
             m.exitPointsContainer = places?.FindChild("Exit Points");

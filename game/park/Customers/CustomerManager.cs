@@ -51,19 +51,22 @@ public sealed class CustomerManager : Component, IUpdate
 
     public float GapTimer => _customerGapTimer;
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     protected override void OnCreate()
     {
         _customerStartingPoints = Children(startingPointsContainer);
         _customerExitPoints = Children(exitPointsContainer);
         _customerGapTimer = customerGapTime;
         _pooledCustomerHandlers.Clear();
-        Instance = this;
-        CustomerCount = 0;
+        Session.Customers = this;
+        Session.CustomerCount = 0;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Session.Customers == this) Session.Customers = null;
     }
 
     static Transform[] Children(Transform? container)
@@ -146,11 +149,11 @@ public sealed class CustomerManager : Component, IUpdate
     public bool SpawnCustomer()
     {
         if (spawnCount == 0) return false;
-        var park = ParkManager.Instance;
+        var park = Session.Park;
         if (park == null || !park.PointAvailableInEntryQueues) return false;
         if (!CustomerAvailable || _customerStartingPoints.Length == 0) return false;
         spawnCount--;
-        CustomerCount++;
+        Session.CustomerCount++;
         var customer = PooledCustomer;
         if (_currentStartingPointIndex >= _customerStartingPoints.Length) _currentStartingPointIndex = 0;
         customer.Transform.Position = _customerStartingPoints[_currentStartingPointIndex].Position;

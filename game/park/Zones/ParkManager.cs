@@ -49,9 +49,12 @@ public sealed class ParkManager : Component
     public IReadOnlyList<DecorHandler> Decors => _decorHandlers;
     public IReadOnlyList<UnlockerGraphData> UnlockerGraphs => _unlockerGraphDatas;
 
+    /// <summary>The visit this belongs to: the one its builder hands it, else (made on its own, as tests do) the one under way when first asked.</summary>
+    public ParkSession Session { get => field ??= ParkSession.Current; internal set; }
+
     protected override void OnCreate()
     {
-        Instance = this;
+        Session.Park = this;
         _entryGateHandlers = SceneGraph.FindAll<EntryGateHandler>(includeInactive: true).ToArray();
         _shopHandlers = SceneGraph.FindAll<ShopHandler>(includeInactive: true).ToArray();
         _rideHandlers = SceneGraph.FindAll<RideHandler>(includeInactive: true).ToArray();
@@ -63,13 +66,13 @@ public sealed class ParkManager : Component
     protected override void OnStart()
         => EventsHandler.LogEvent("HI_play_count", new Dictionary<string, object> { ["count"] = AddOns.Prefs.ArcadeIdlePlayedCount });
 
-    protected override void OnEnable() => DataManager.onDataUpdated += onDataUpdated;
+    protected override void OnEnable() => Session.DataUpdated += onDataUpdated;
 
-    protected override void OnDisable() => DataManager.onDataUpdated -= onDataUpdated;
+    protected override void OnDisable() => Session.DataUpdated -= onDataUpdated;
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Session.Park == this) Session.Park = null;
     }
 
 
