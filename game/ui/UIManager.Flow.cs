@@ -210,7 +210,7 @@ public sealed partial class UIManager
         Scenes.Load(GameBoot.RaceScene);
     }
 
-    public void AddCash() => Prefs.UserCash += 10000;
+    public void AddCash() => Prefs.UserCash = CashSums.Add(Prefs.UserCash, 10000);
 
     public void ChangePlayerMaterial(int colour) => VehicleController.PlayerController?.ChangeMaterial((MaterialType)colour);
 

@@ -209,7 +209,7 @@ public sealed partial class UIManager : Component, IApplicationEvents
 
     public void AddAndUpdateCash(int count)
     {
-        int total = Prefs.UserCash + count;
+        int total = CashSums.Add(Prefs.UserCash, count);
         mainCash?.SetText("{0}", total);
         levelCompleteCash?.SetText("{0}", total);
         Prefs.UserCash = total;

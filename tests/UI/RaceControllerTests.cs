@@ -111,6 +111,17 @@ public class RaceControllerTests : RaceUiTestBase
     }
 
     [Fact]
+    public void A_reward_on_top_of_the_largest_cash_stops_there_instead_of_wrapping_to_a_debt()
+    {
+        Prefs.UserCash = int.MaxValue - 100;
+        var ui = World().Ui;
+        ui.AddAndUpdateCash(200);
+        Assert.Equal(int.MaxValue, Prefs.UserCash);
+        Assert.Equal(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture), ui.mainCash!.Text);
+        Assert.False(Logged(t => t.Contains("Cash unexpectedly negative")));
+    }
+
+    [Fact]
     public void A_fresh_profile_starts_at_level_one_with_no_cash_no_upgrades_no_hoverboard_and_no_park()
     {
         var ui = World().Ui;

@@ -1,3 +1,5 @@
+using Veltrax.Game.Core;
+
 namespace Veltrax.Game.Park.Pads;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Veltrax.Game.Core;
 using AddOns;
 using Veltrax.Engine.Scene;
 using Veltrax.Game.Park.Data;

@@ -1,3 +1,4 @@
+using Veltrax.Game.Core;
 using AddOns;
 using Veltrax.Engine.Diagnostics;
 using Veltrax.Engine.Persistence;
