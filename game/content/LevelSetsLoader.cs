@@ -116,7 +116,7 @@ public static class LevelSetsLoader
             string? name = item.Kind == JsonValueKind.String ? item.String() : null;
             // Names only: a number would parse as an enum value and silently shift with any renumbering.
             if (name == null || int.TryParse(name, out _) || !Enum.TryParse<T>(name, out var value) || !Enum.IsDefined(value))
-                throw new InvalidDataException($"{owner} lists '{item.Element}' in '{field}', which is not a {typeof(T).Name}.");
+                throw new InvalidDataException($"{owner} lists '{item.Element}' in '{field}', which is not a known {typeof(T).Name}.");
             result.Add(value);
         }
         return result;
