@@ -18,7 +18,6 @@ public sealed class DecorHandler : VisitingPoint
     public override void UpdateAccordingToLevel()
     {
         base.UpdateAccordingToLevel();
-        var all = DataManager.Stats.rideZoneStats;
-        if (all != null && DataIndex < all.Length) decorWatchTime = all[DataIndex].decorWatchTimeRecord.GetStatsOfLevel(level);
+        if (ZoneStats(out var stats)) decorWatchTime = stats.decorWatchTimeRecord.GetStatsOfLevel(level);
     }
 }

@@ -68,8 +68,6 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
 
     public void UpdateSavedCashValue(int value) => SavedCashValue = value;
 
-    bool ZoneSlotExists => DataManager.ThemePark.rideZones is { } zones && DataIndex < zones.Length;
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -111,14 +109,6 @@ public sealed class RideHandler : VisitingPoint, ITriggerAble, IUpdate
         playerProcessingSpot?.SetActive(aiLevel == 0 && level != 0);
         if (level == 1 && !HI_UIManager.DisplayingSplashScreen) aiTrans?.PopUpEffect(PopUpSeconds, destroyOnComplete: true);
         _processingTimer = processTime;
-    }
-
-    bool ZoneStats(out RideZoneStats stats)
-    {
-        var all = DataManager.Stats.rideZoneStats;
-        bool found = all != null && DataIndex < all.Length;
-        stats = found ? all![DataIndex] : default;
-        return found;
     }
 
     public void ResetProcessTimer() => _processingTimer = processTime;

@@ -72,15 +72,12 @@ public sealed class ShopHandler : VisitingPoint
 
     public void UpdateSavedCashValue(int value) => SavedCashValue = value;
 
-    bool ZoneSlotExists => DataManager.ThemePark.rideZones is { } zones && DataIndex < zones.Length;
-
     public override void UpdateAccordingToLevel()
     {
         base.UpdateAccordingToLevel();
         stockParent?.SetActive(level != 0);
         ParkManager.Instance?.CheckStorageMakerStart();
-        var all = DataManager.Stats.rideZoneStats;
-        if (all != null && DataIndex < all.Length) cashPerCustomer = all[DataIndex].shopIncomeRecord.GetStatsOfLevel(level);
+        if (ZoneStats(out var stats)) cashPerCustomer = stats.shopIncomeRecord.GetStatsOfLevel(level);
         BindCashSaving(saveCash, SavedCashValue);
     }
 }

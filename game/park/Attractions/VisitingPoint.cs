@@ -1,5 +1,6 @@
 using AddOns;
 using Veltrax.Engine.Scene;
+using Veltrax.Game.Park.Data;
 using Veltrax.Game.Park.Hud;
 
 namespace Veltrax.Game.Park;
@@ -35,6 +36,18 @@ public abstract class VisitingPoint : Component
     public byte DataIndex => (byte)rideVehicleType;
 
     public bool IsUnlocked => level != 0;
+
+    /// <summary>The park data holds this zone's save slot.</summary>
+    protected bool ZoneSlotExists => DataManager.ThemePark.rideZones is { } zones && DataIndex < zones.Length;
+
+    /// <summary>This zone's row of the stats table, when the table has one.</summary>
+    protected bool ZoneStats(out RideZoneStats stats)
+    {
+        var all = DataManager.Stats.rideZoneStats;
+        bool found = all != null && DataIndex < all.Length;
+        stats = found ? all![DataIndex] : default;
+        return found;
+    }
 
     protected override void OnCreate()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Veltrax.Engine.Mathematics;
 using Veltrax.Engine.Rendering;
 using Veltrax.Engine.Scene;
 using Veltrax.Engine.Timing;
@@ -162,7 +163,7 @@ public sealed class SeeThroughFader : Component, ILateUpdate
             }
             float goal = covers ? FadedAlpha : 1f;
             float o = label.Opacity;
-            if (o != goal) label.Opacity = o < goal ? MathF.Min(goal, o + FadeSpeed * dt) : MathF.Max(goal, o - FadeSpeed * dt);
+            if (o != goal) label.Opacity = MathEx.MoveTowards(o, goal, FadeSpeed * dt);
         }
     }
 
@@ -181,7 +182,7 @@ public sealed class SeeThroughFader : Component, ILateUpdate
                 o.faded = r.Material.Clone(r.Material.Name + " (see-through)");
             }
             float goal = o.inWay ? FadedAlpha : 1f;
-            o.alpha = o.alpha < goal ? MathF.Min(goal, o.alpha + FadeSpeed * dt) : MathF.Max(goal, o.alpha - FadeSpeed * dt);
+            o.alpha = MathEx.MoveTowards(o.alpha, goal, FadeSpeed * dt);
             if (o.alpha >= 1f)
             {
                 if (ReferenceEquals(r.Material, o.faded)) r.Material = o.original;

@@ -28,13 +28,4 @@ public static class SightLine
         leave = MathF.Min(leave, t1);
         return enter <= leave;
     }
-
-    /// <summary>How near the segment comes to a point: a cheap first test with a box's bounding sphere.</summary>
-    public static float Distance(Vector3 point, Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        float lengthSquared = d.LengthSquared();
-        float t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(point - from, d) / lengthSquared, 0f, 1f) : 0f;
-        return Vector3.Distance(point, from + d * t);
-    }
 }
