@@ -176,6 +176,12 @@ public readonly struct DataNode
         return v >= min && v <= max ? v : throw OutOfRange(v, min, max);
     }
 
+    public double Double(double min, double max)
+    {
+        double v = Double();
+        return v >= min && v <= max ? v : throw OutOfRange(v, min, max);
+    }
+
     public int Int(int min, int max)
     {
         int v = Int();
@@ -189,6 +195,9 @@ public readonly struct DataNode
 
     /// <summary>An error for a value outside its range.</summary>
     public InvalidDataException OutOfRange(float value, float min, float max)
+        => Error(FormattableString.Invariant($"must be from {min} to {max}, not {value}"));
+
+    public InvalidDataException OutOfRange(double value, double min, double max)
         => Error(FormattableString.Invariant($"must be from {min} to {max}, not {value}"));
 
     public InvalidDataException OutOfRange(long value, long min, long max)

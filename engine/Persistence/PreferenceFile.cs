@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Veltrax.Engine.Diagnostics;
@@ -52,14 +53,29 @@ internal static class PreferenceFile
     /// replaces as <c>FILE.bak</c> unless told not to.
     /// </summary>
     public static void Save(string path, PreferenceContents contents, bool keepBackup = true)
-        => AtomicFile.WriteAllBytes(path, Serialize(contents), keepBackup);
-
-    /// <summary>The file's bytes for the store as it is now.</summary>
-    public static byte[] Serialize(PreferenceContents contents)
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) Write(writer, contents);
-        return buffer.ToArray();
+        lock (scratch) AtomicFile.WriteAllBytes(path, Serialize(contents), keepBackup);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the file's bytes for the store as it is now.</summary>
+    public static void Serialize(PreferenceContents contents, FileWrite into)
+    {
+        lock (scratch) into.Fill(Serialize(contents));
+    }
+
+    // The profile is written again on every change: its bytes are made in one buffer kept from save to save.
+    static readonly ArrayBufferWriter<byte> scratch = new();
+    static Utf8JsonWriter? scratchWriter;
+
+    /// <summary>The file's bytes in <see cref="scratch"/>, good until the next call; the caller holds its lock.</summary>
+    static ReadOnlySpan<byte> Serialize(PreferenceContents contents)
+    {
+        scratch.ResetWrittenCount();
+        if (scratchWriter == null) scratchWriter = new Utf8JsonWriter(scratch, new JsonWriterOptions { Indented = true });
+        else scratchWriter.Reset(scratch);
+        Write(scratchWriter, contents);
+        scratchWriter.Flush();
+        return scratch.WrittenSpan;
     }
 
     static string Kinds(PreferenceEntry first, List<PreferenceEntry> others)

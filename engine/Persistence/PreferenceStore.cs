@@ -160,8 +160,8 @@ public static class PreferenceStore
         {
             if (!dirty) return null;
             if (filePath == null) { dirty = false; return null; }
-            var write = TakeWiped(filePath) ? new FileWrite(filePath, keepBackup: false, done: null) : WriteTo(filePath);
-            write.Fill(PreferenceFile.Serialize(entries));
+            var write = TakeWiped(filePath) ? new FileWrite(filePath, keepBackup: false, done: null) : ReusableWrite(filePath);
+            PreferenceFile.Serialize(entries, write);
             dirty = false;
             return write;
         }
@@ -175,6 +175,15 @@ public static class PreferenceStore
         try { File.Delete(AtomicFile.BackupPathOf(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return true;
+    }
+
+    /// <summary>The profile's last write, filled again once the queue is done with it (a new one while it is not).</summary>
+    static FileWrite? lastWrite;
+
+    static FileWrite ReusableWrite(string path)
+    {
+        if (lastWrite == null || lastWrite.Path != path || lastWrite.InFlight) lastWrite = WriteTo(path);
+        return lastWrite;
     }
 
     // Its own method: a closure made in TakePendingWrite would be allocated on every call, written or not.

@@ -44,7 +44,7 @@ public static class AdNetworkSimulationLoader
                 if (fe.TryGet("adSeconds", out v)) target.AdSeconds = Seconds(v);
                 if (fe.TryGet("closeAfterSeconds", out v)) target.CloseAfterSeconds = Seconds(v);
                 // Currency units one impression pays: a real one pays cents at most.
-                if (fe.TryGet("revenue", out v)) target.Revenue = Within(v, 0, 100);
+                if (fe.TryGet("revenue", out v)) target.Revenue = v.Double(0, 100);
                 if (fe.TryGet("currency", out v)) target.Currency = v.String() is { Length: 3 } code ? code : throw v.Error("must be a three-letter code");
             }
         }
@@ -61,11 +61,5 @@ public static class AdNetworkSimulationLoader
         ? kind : throw at.Error($"'{name}' is not an ad format; use one of {string.Join(", ", Enum.GetNames<AdKind>())}");
 
     /// <summary>Real seconds a network takes: an ad or a wait longer than ten minutes is no simulation of one.</summary>
-    static double Seconds(DataNode v) => Within(v, 0, 600);
-
-    static double Within(DataNode v, double min, double max)
-    {
-        double d = v.Double();
-        return d >= min && d <= max ? d : throw v.Error(FormattableString.Invariant($"must be from {min} to {max}, not {d}"));
-    }
+    static double Seconds(DataNode v) => v.Double(0, 600);
 }

@@ -34,7 +34,6 @@ public sealed class SimulatedAdmobSdk : IAdmobSdk
 
     public event Action<AppState>? AppStateChanged;
 
-    /// <summary>Every load asked for so far, in order.</summary>
     /// <summary>The latest load requests, oldest first (the last <see cref="RecentHistory{T}.DefaultCapacity"/>).</summary>
     public List<(AdKind Kind, string Unit)> LoadRequests() => loadRequests.Snapshot();
 

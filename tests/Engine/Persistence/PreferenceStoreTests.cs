@@ -322,6 +322,31 @@ public sealed class PreferenceStoreTests : EngineTestBase
         Assert.Equal(198, PreferenceStore.GetInt("Level"));
     }
 
+    [Fact]
+    public void Profile_writes_taken_while_an_earlier_one_is_still_queued_each_land_as_taken()
+    {
+        WriteGoodFile();
+        var gate = new ManualResetEventSlim();
+        var hold = new FileWrite(Path.Combine(folder, "hold"), keepBackup: false, _ => gate.Wait(TimeSpan.FromSeconds(10)));
+        hold.Fill([1]);
+        SaveQueue.Enqueue(hold);
+
+        PreferenceStore.SetInt("Level", 1);
+        SaveQueue.Enqueue(PreferenceStore.TakePendingWrite());
+        PreferenceStore.SetInt("Level", 2);
+        SaveQueue.Enqueue(PreferenceStore.TakePendingWrite());
+        gate.Set();
+        SaveQueue.WaitIdle();
+
+        // The second write kept the first one's file as the previous copy.
+        Assert.Equal(1, ReadLevel(FilePath + ".bak"));
+        Assert.Equal(2, ReadLevel(FilePath));
+        PreferenceStore.SetInt("Level", 3);
+        SaveQueue.Enqueue(PreferenceStore.TakePendingWrite());
+        SaveQueue.WaitIdle();
+        Assert.Equal(3, ReadLevel(FilePath));
+    }
+
     static int ReadLevel(string path)
     {
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
