@@ -116,20 +116,28 @@ public sealed class FrameTimesTests : IDisposable
     [InlineData(Target.UnderAFile, "does not exist")]
     public void A_path_that_cannot_take_the_times_is_named_at_launch(Target target, string reason)
     {
-        string file = folder.File("a-file");
-        File.WriteAllText(file, "x");
-        string path = target switch
-        {
-            Target.Folder => folder.Path,
-            Target.MissingFolder => Path.Combine(folder.File("missing"), "times.csv"),
-            _ => Path.Combine(file, "times.csv"),
-        };
+        string path = UnusablePath(folder, target);
 
         string? problem = FrameTimes.PathProblem(path);
 
         Assert.NotNull(problem);
         Assert.Contains(reason, problem);
-        Assert.Equal("x", File.ReadAllText(file));
+        Assert.Equal("x", File.ReadAllText(folder.File(AFile)));
+    }
+
+    const string AFile = "a-file";
+
+    /// <summary>A times path of the kind <paramref name="target"/> in <paramref name="folder"/>, beside a plain file "a-file" holding "x".</summary>
+    internal static string UnusablePath(TempDataFolder folder, Target target)
+    {
+        string file = folder.File(AFile);
+        File.WriteAllText(file, "x");
+        return target switch
+        {
+            Target.Folder => folder.Path,
+            Target.MissingFolder => Path.Combine(folder.File("missing"), "times.csv"),
+            _ => Path.Combine(file, "times.csv"),
+        };
     }
 
     [Fact]

@@ -125,22 +125,13 @@ public sealed class LaunchExitTests : IDisposable
         return Path.Combine(readOnly, "data");
     }
 
-    public enum TimesTarget { Folder, MissingFolder, UnderAFile }
-
     [Theory]
-    [InlineData(TimesTarget.Folder)]
-    [InlineData(TimesTarget.MissingFolder)]
-    [InlineData(TimesTarget.UnderAFile)]
-    public void Frame_times_that_could_not_be_kept_stop_the_game_before_it_runs_with_exit_code_2(TimesTarget target)
+    [InlineData(FrameTimesTests.Target.Folder)]
+    [InlineData(FrameTimesTests.Target.MissingFolder)]
+    [InlineData(FrameTimesTests.Target.UnderAFile)]
+    public void Frame_times_that_could_not_be_kept_stop_the_game_before_it_runs_with_exit_code_2(FrameTimesTests.Target target)
     {
-        string file = folder.File("a-file");
-        File.WriteAllText(file, "x");
-        string times = target switch
-        {
-            TimesTarget.Folder => folder.Path,
-            TimesTarget.MissingFolder => Path.Combine(folder.File("missing"), "t.csv"),
-            _ => Path.Combine(file, "t.csv"),
-        };
+        string times = FrameTimesTests.UnusablePath(folder, target);
 
         var (code, errors, output) = Run(ShippedAssets, "--headless", "--frames", "5", "--data-dir", folder.File("data"), "--frame-times", times);
 
