@@ -35,10 +35,6 @@ internal static class ParkPersonBuilder
     static readonly Material PlayerCap = Make("Player Cap", "1E2127");
     static readonly Material PlayerPeak = Make("Player Peak", "FFC21A");
 
-    /// <summary>The shirt colours a customer or helper can wear (never the player's).</summary>
-    internal static IReadOnlyList<Material> ShirtChoices => Shirts;
-    internal static Material PlayerShirtMaterial => PlayerShirt;
-
     /// <summary>The look of one person: indexes into the shirt, trouser, skin and cap colours.</summary>
     public readonly record struct Look(int Shirt, int Trousers, int Skin, int Cap)
     {

@@ -55,9 +55,6 @@ public partial class CustomerHandler : Component, IUpdate
     public VehicleType CurrentVisitingVehicleType => _currentVisitingVehicleType;
     public bool WaitingForNextPoint => _waitingForNextPoint;
 
-    /// <summary>The ride, shop or decoration of this visit, once the customer has reached the head of its queue.</summary>
-    public VisitingPoint? CurrentPoint => _currentPoint;
-
     /// <summary>Game time the customer came into its point.</summary>
     public float AtPointSince => _atPointSince;
 

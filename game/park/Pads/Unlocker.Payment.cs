@@ -37,9 +37,6 @@ public abstract partial class Unlocker
     /// <summary>The player is standing on the pad.</summary>
     public bool PlayerOnPad => _userIsInteracting;
 
-    /// <summary>The ad of this stay has been asked for.</summary>
-    public bool AdRequested => _adInvoked;
-
     /// <summary>A flight of one paid unit: its unit and its landing call, made once and reused.</summary>
     sealed class CashDrop
     {
