@@ -176,8 +176,7 @@ public sealed class LaunchExitTests : IDisposable
     [InlineData("park/saving.json", Fault.CutShort, "assets/park/saving.json: line ")]
     public void A_damaged_data_file_stops_the_game_with_one_line_naming_it_and_exit_code_3(string file, Fault fault, string expected)
     {
-        string assets = folder.File("assets");
-        CopyFolder(ShippedAssets, assets);
+        string assets = CopyOfTheShippedAssets();
         string path = Path.Combine(assets, file);
         byte[] bytes = File.ReadAllBytes(path);
         File.WriteAllBytes(path, fault switch
@@ -187,12 +186,7 @@ public sealed class LaunchExitTests : IDisposable
             _ => bytes[..(bytes.Length / 2)],
         });
 
-        var (code, errors, output) = Run(assets, "--headless", "--frames", "5", "--data-dir", folder.File("data"));
-
-        Assert.Equal(3, code);
-        string line = Assert.Single(errors);
-        Assert.StartsWith("Veltrax: damaged game data: " + expected, line);
-        Assert.DoesNotContain("   at ", output);
+        StopsAsDamagedGameData(assets, expected);
     }
 
     public enum GraphFault { Missing, AFolder, NoRecords, RecordNoLinkReaches, PadTheParkLacks }
@@ -205,8 +199,7 @@ public sealed class LaunchExitTests : IDisposable
     [InlineData(GraphFault.PadTheParkLacks, "assets/park/graph-car.json: records[0]: record 'gate7_1' names pad 'gate7', which the park does not have")]
     public void A_zone_graph_that_cannot_be_used_stops_the_game_at_launch_with_exit_code_3(GraphFault fault, string expected)
     {
-        string assets = folder.File("assets");
-        CopyFolder(ShippedAssets, assets);
+        string assets = CopyOfTheShippedAssets();
         string path = Path.Combine(assets, "park", "graph-car.json");
         string text = File.ReadAllText(path);
         switch (fault)
@@ -218,6 +211,20 @@ public sealed class LaunchExitTests : IDisposable
             case GraphFault.PadTheParkLacks: File.WriteAllText(path, text.Replace("gate0", "gate7")); break;
         }
 
+        StopsAsDamagedGameData(assets, expected);
+    }
+
+    /// <summary>A copy of the shipped assets, for a test to damage.</summary>
+    string CopyOfTheShippedAssets()
+    {
+        string assets = folder.File("assets");
+        CopyFolder(ShippedAssets, assets);
+        return assets;
+    }
+
+    /// <summary>The launch over <paramref name="assets"/> stops with exit code 3 and one line naming the fault, no stack trace.</summary>
+    void StopsAsDamagedGameData(string assets, string expected)
+    {
         var (code, errors, output) = Run(assets, "--headless", "--frames", "5", "--data-dir", folder.File("data"));
 
         Assert.Equal(3, code);

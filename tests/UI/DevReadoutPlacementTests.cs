@@ -56,7 +56,7 @@ public sealed class DevReadoutPlacementTests : RealGameTestBase
             var area = ScreenRect(obj);
             if (area.IsEmpty) continue;
             foreach (var readOut in readOuts)
-                Assert.True(ScreenRect(readOut).Intersect(area).IsEmpty, $"in {where} the read-out {readOut.Name} covers the button {Path(obj)}");
+                Assert.True(ScreenRect(readOut).Intersect(area).IsEmpty, $"in {where} the read-out {readOut.Name} covers the button {PathOf(obj)}");
         }
     }
 
@@ -74,13 +74,6 @@ public sealed class DevReadoutPlacementTests : RealGameTestBase
         for (var t = obj.Transform; t != null; t = t.Parent)
             if (t.SceneObject.Name == ancestor) return true;
         return false;
-    }
-
-    static string Path(SceneObject obj)
-    {
-        var names = new List<string>();
-        for (var t = obj.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
-        return string.Join("/", names);
     }
 
     static RectArea ScreenRect(SceneObject obj)

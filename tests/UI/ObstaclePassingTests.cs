@@ -73,10 +73,7 @@ public sealed class ObstaclePassingTests : RealGameTestBase
         var record = "{ \"vehicles\": [\"" + vehicle + "\"], \"platforms\": [\"Road\", \"" + obstacle + "\", \"Road\", \"FinishPoint\"] }";
         var set = LevelSetsLoader.Load("{ \"levels\": [" + string.Join(",", record, record, record) + "] }", "passing");
         LevelSetsLoader.SetShared(new LevelSets { normal = set, smaller = set, fasterProgression1 = set, fasterProgression2 = set, fasterProgression3 = set });
-        RaceSoak.JoinGroups(LevelSetKind.Normal, 1, level: 1);
-        GameBoot.Start(GameBoot.RaceScene);
-        Assert.True(RaceAutoplay.StepUntil(() => UIManager.Instance is { } && !UIManager.DisplayingSplashScreen
-            && LevelManager.instance?.currentLevelState == LevelState.ToBeStart, 10f));
+        RaceAutoplay.BootToMenu(1);
         UIManager.Instance!.PlayLevel();
         var level = LevelManager.instance!;
         bool through = RaceAutoplay.StepUntil(() => level.currentLevelState == LevelState.Passed, Bound, () =>

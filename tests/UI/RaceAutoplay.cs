@@ -35,6 +35,18 @@ internal static class RaceAutoplay
     public static bool StepUntil(Func<bool> done, float seconds, Action? eachFrame = null)
         => Veltrax.Tests.Engine.Stepping.TryStepUntil(done, seconds, out _, eachFrame, Frame);
 
+    /// <summary>
+    /// Boots the race scene at <paramref name="record"/> of the normal set, as a level-1 profile that has just won
+    /// the record before, and steps until its menu is up, past the splash, with PLAY still to press.
+    /// </summary>
+    public static void BootToMenu(int record)
+    {
+        RaceSoak.JoinGroups(LevelSetKind.Normal, record, level: 1);
+        GameBoot.Start(GameBoot.RaceScene);
+        Assert.True(StepUntil(() => UIManager.Instance is { } && !UIManager.DisplayingSplashScreen
+            && LevelManager.instance?.currentLevelState == LevelState.ToBeStart, 10f), "the race menu comes up");
+    }
+
     /// <summary>Where the race stands, for a failure message.</summary>
     public static string Describe()
     {

@@ -1,5 +1,6 @@
 using Veltrax.Engine.Persistence;
 using Veltrax.Engine.Platform;
+using Veltrax.Engine.Scene;
 using Veltrax.Game.Core;
 using Veltrax.Game.UI;
 using Veltrax.Tests.Core;
@@ -33,5 +34,13 @@ public abstract class RealGameTestBase : CoreServicesTestBase
         SplashScreenManager.isLoading = false;
         UIManager.DisplayingSplashScreen = true;
         data.Dispose();
+    }
+
+    /// <summary>Where <paramref name="obj"/> stands in the scene, root first ("Race Canvas/Main Panel/Play Button"), for a failure message.</summary>
+    protected static string PathOf(SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return string.Join("/", names);
     }
 }

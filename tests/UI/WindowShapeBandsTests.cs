@@ -22,14 +22,7 @@ public sealed class WindowShapeBandsTests : RealGameTestBase
         SceneGraph.FindAll(images, includeInactive: true);
         var bands = images.Where(i => ReferenceEquals(i.Sprite, Sprite.Rect) && Canvas.Of(i.SceneObject) is { } c && UIRect.Of(i.SceneObject).CanvasBounds.Width >= c.ReferenceSize.X - 0.5f).ToList();
         Assert.NotEmpty(bands);
-        var short_ = bands.Where(b => !b.ReachesWindowEdges).Select(b => Path(b.SceneObject)).ToList();
+        var short_ = bands.Where(b => !b.ReachesWindowEdges).Select(b => PathOf(b.SceneObject)).ToList();
         Assert.True(short_.Count == 0, "bands that stop at the portrait's edge: " + string.Join(", ", short_));
-    }
-
-    static string Path(SceneObject obj)
-    {
-        var names = new List<string>();
-        for (var t = obj.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
-        return string.Join("/", names);
     }
 }

@@ -18,10 +18,7 @@ public sealed class WrongChoiceTests : RealGameTestBase
     /// <summary>Boots the race at a record of the normal set and presses PLAY.</summary>
     void PlayRecord(int record)
     {
-        RaceSoak.JoinGroups(LevelSetKind.Normal, record, level: 1);
-        GameBoot.Start(GameBoot.RaceScene);
-        Assert.True(RaceAutoplay.StepUntil(() => UIManager.Instance is { } u && !UIManager.DisplayingSplashScreen
-            && LevelManager.instance?.currentLevelState == LevelState.ToBeStart, 10f));
+        RaceAutoplay.BootToMenu(record);
         ui = UIManager.Instance!;
         var play = SceneGraph.FindRoot("Race Canvas")!.Transform.FindPath("Main Panel/Play Button")!.SceneObject;
         Assert.True(RaceAutoplay.StepUntil(() => CanvasTap.CanTap(play), 10f) && CanvasTap.Tap(play), "PLAY takes the tap");
